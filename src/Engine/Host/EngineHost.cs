@@ -1,0 +1,234 @@
+namespace Marksman.Engine;
+
+/// <summary>
+/// One running game: its objects, clocks, scenes, physics and the ports to the outside world.
+/// <see cref="Frame"/> runs one frame of the player loop in the fixed order every part relies on.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    static EngineHost? current;
+
+    readonly List<IEngineSystem> systems = new();
+    readonly Dictionary<Type, IEngineSystem> systemsByType = new();
+    double lastClock;
+    bool cursorCaptured;
+
+    public EngineHost(HostOptions options, IClock clock, IRenderer renderer, IInputSource input, IAudioOutput audio, IUrlOpener urlOpener, ILocalDateTime localDateTime)
+    {
+        Options = options;
+        Clock = clock;
+        Renderer = renderer;
+        InputSource = input;
+        Audio = audio;
+        UrlOpener = urlOpener;
+        LocalDateTime = localDateTime;
+        Time = new TimeState();
+        Objects = new ObjectRegistry(this);
+        Components = new ComponentIndex();
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneDirector(this);
+        Physics = new PhysicsWorld(this);
+        Render = new RenderState();
+        Assets = new AssetRegistry();
+        Overlay = new ImmediateGui();
+        InputFrame = new InputFrame();
+        Prefs = new MemoryPrefsStore();
+        lastClock = clock.Seconds;
+        GameRandom.Reseed(options.Seed);
+        current = this;
+    }
+
+    /// <summary>A host with virtual clock, no window, silent audio and scripted input.</summary>
+    public static EngineHost CreateHeadless(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        var clock = new VirtualClock();
+        return new EngineHost(options, clock, new NullRenderer(options.ScreenWidth, options.ScreenHeight), new ScriptedInput(),
+            new SilentAudioOutput(), new RecordingUrlOpener(), new VirtualDateTime(clock, options.HeadlessStartDate));
+    }
+
+    /// <summary>The host behaviour code talks to. Set when a host is made or made current.</summary>
+    public static EngineHost? Current => current;
+
+    public static EngineHost Require() =>
+        current ?? throw new InvalidOperationException("no engine host is running");
+
+    public void MakeCurrent()
+    {
+        current = this;
+    }
+
+    public HostOptions Options { get; }
+    public IClock Clock { get; }
+    public IRenderer Renderer { get; set; }
+    public IInputSource InputSource { get; set; }
+    public IAudioOutput Audio { get; set; }
+    public IUrlOpener UrlOpener { get; set; }
+    public ILocalDateTime LocalDateTime { get; set; }
+    public IPrefsStore Prefs { get; set; }
+
+    public TimeState Time { get; }
+    public SceneDirector Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderState Render { get; }
+    public AssetRegistry Assets { get; }
+    public ComponentIndex Components { get; }
+    public ImmediateGui Overlay { get; }
+    public InputFrame InputFrame { get; }
+
+    internal ObjectRegistry Objects { get; }
+    internal CoroutineScheduler Coroutines { get; }
+    internal InvokeScheduler Invokes { get; }
+
+    public int ObjectCount => Objects.ObjectCount;
+    public IReadOnlyList<GameObject> AllObjects => Objects.AllObjects;
+
+    public bool QuitRequested { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+    public int TargetFrameRate { get; set; } = -1;
+    public bool PointerOverUi { get; set; }
+
+    public bool CursorCaptured
+    {
+        get => cursorCaptured;
+        set
+        {
+            if (cursorCaptured == value) return;
+            cursorCaptured = value;
+            InputSource.SetCursorCaptured(value);
+        }
+    }
+
+    public ScriptedInput? ScriptedInput => InputSource as ScriptedInput;
+
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Objects.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+        Prefs.Save();
+    }
+
+    /// <summary>The window gained or lost focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Objects.Broadcast(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false), "OnApplicationFocus");
+        Objects.Broadcast(focused ? static b => b.OnApplicationPause(false) : static b => b.OnApplicationPause(true), "OnApplicationPause");
+        if (!focused) Prefs.Save();
+    }
+
+    public T GetSystem<T>(Func<EngineHost, T> create) where T : class, IEngineSystem
+    {
+        if (systemsByType.TryGetValue(typeof(T), out IEngineSystem? s)) return (T)s;
+        T made = create(this);
+        systemsByType[typeof(T)] = made;
+        systems.Add(made);
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out IEngineSystem? s) ? (T)s : null;
+
+    /// <summary>One frame of the player loop.</summary>
+    public void Frame()
+    {
+        current = this;
+
+        // 1. input and time
+        double now = Clock.Seconds;
+        double step = now - lastClock;
+        lastClock = now;
+        InputFrame.ClearEdges();
+        InputSource.Poll(InputFrame);
+        Time.BeginFrame(step);
+        PointerOverUi = false;
+        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+
+        // 2. fixed steps
+        int fixedSteps = Time.TakeFixedSteps();
+        if (fixedSteps > 0) Objects.RunPendingStarts();
+        for (int i = 0; i < fixedSteps; i++)
+        {
+            float dt = Time.FixedDeltaTime;
+            Time.InFixedStep = true;
+            Objects.RunFixedUpdate();
+            Physics.Step(dt);
+            Physics.DeliverTriggerEvents();
+            Time.InFixedStep = false;
+            Time.fixedTimeD += dt;
+            Coroutines.ResumeAfterFixedStep();
+        }
+
+        // 3. start and update
+        Objects.RunPendingStarts();
+        Objects.RunUpdate();
+
+        // 4. sequences and delayed calls
+        Coroutines.Resume();
+        Invokes.Run();
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+
+        // 5. late update
+        Objects.RunLateUpdate();
+
+        // 6. render, then the immediate-mode overlay
+        Renderer.RenderFrame(this);
+        Overlay.BeginFrame();
+        Objects.RunOnGui();
+        Renderer.FinishFrame(this, Overlay);
+        Coroutines.ResumeEndOfFrame();
+        Audio.Update(Time.UnscaledDeltaTime);
+
+        // 7. removals and scene changes
+        Objects.FlushDestroys();
+        Scenes.CompletePending();
+    }
+
+    // ---- headless stepping (virtual clock) ----
+
+    VirtualClock VirtualClock => Clock as VirtualClock ?? throw new InvalidOperationException("stepping needs the virtual clock");
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> real seconds each.</summary>
+    public void Step(int frames = 1, double? frameSeconds = null)
+    {
+        double dt = frameSeconds ?? Options.HeadlessFrameSeconds;
+        for (int i = 0; i < frames && !QuitRequested; i++)
+        {
+            VirtualClock.Advance(dt);
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of real time pass. Returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds, double? frameSeconds = null)
+    {
+        double dt = frameSeconds ?? Options.HeadlessFrameSeconds;
+        double end = Clock.Seconds + maxSeconds;
+        while (!condition())
+        {
+            if (Clock.Seconds >= end || QuitRequested) return condition();
+            VirtualClock.Advance(dt);
+            Frame();
+        }
+        return true;
+    }
+
+    /// <summary>Runs for a span of real (unscaled) seconds.</summary>
+    public void RunFor(double seconds, double? frameSeconds = null)
+    {
+        double dt = frameSeconds ?? Options.HeadlessFrameSeconds;
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-9);
+        Step(frames, dt);
+    }
+
+    public void Dispose()
+    {
+        Objects.DestroyAllExceptSurvivors();
+        foreach (GameObject go in Objects.AllObjects.ToArray()) Objects.DestroyNow(go);
+        Prefs.Dispose();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Marksman.Engine;
+
+/// <summary>This frame's keyboard and pointer, for behaviour code.</summary>
+public static class Input
+{
+    static InputFrame F => EngineHost.Require().InputFrame;
+
+    public static Vector2 MousePosition => F.PointerPosition;
+    public static Vector2 MouseDelta => F.PointerDelta;
+    public static float MouseScrollDelta => F.Wheel;
+    public static bool MousePresent => F.PointerPresent;
+
+    public static bool GetMouseButton(int button) => button is >= 0 and < InputFrame.ButtonCount && F.ButtonDown[button];
+    public static bool GetMouseButtonDown(int button) => button is >= 0 and < InputFrame.ButtonCount && F.ButtonPressed[button];
+    public static bool GetMouseButtonUp(int button) => button is >= 0 and < InputFrame.ButtonCount && F.ButtonReleased[button];
+
+    public static bool GetKey(KeyCode key) => F.KeyDown[(int)key];
+    public static bool GetKeyDown(KeyCode key) => F.KeyPressed[(int)key];
+    public static bool GetKeyUp(KeyCode key) => F.KeyReleased[(int)key];
+
+    /// <summary>Captures the cursor for aiming (true) or frees it for menus (false).</summary>
+    public static bool CursorCaptured
+    {
+        get => EngineHost.Require().CursorCaptured;
+        set => EngineHost.Require().CursorCaptured = value;
+    }
+
+    /// <summary>
+    /// Set by the UI when the pointer went down on a widget this frame, so a click on a button
+    /// does not also fire the rifle.
+    /// </summary>
+    public static bool PointerOverUi
+    {
+        get => EngineHost.Require().PointerOverUi;
+        set => EngineHost.Require().PointerOverUi = value;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Marksman.Engine;
+
+/// <summary>
+/// What the input source saw since the last poll. The host reuses one instance, so polling allocates nothing.
+/// Screen coordinates are pixels from the top-left corner of the window.
+/// </summary>
+public sealed class InputFrame
+{
+    public const int ButtonCount = 3;
+    const int KeyCount = (int)KeyCode.Count;
+
+    public Vector2 PointerPosition;
+    /// <summary>Pointer motion since the last poll, in pixels (also while the cursor is captured).</summary>
+    public Vector2 PointerDelta;
+    public float Wheel;
+    public bool PointerPresent = true;
+
+    public readonly bool[] ButtonDown = new bool[ButtonCount];
+    public readonly bool[] ButtonPressed = new bool[ButtonCount];
+    public readonly bool[] ButtonReleased = new bool[ButtonCount];
+
+    public readonly bool[] KeyDown = new bool[KeyCount];
+    public readonly bool[] KeyPressed = new bool[KeyCount];
+    public readonly bool[] KeyReleased = new bool[KeyCount];
+
+    /// <summary>Clears the one-frame edges; held state stays.</summary>
+    public void ClearEdges()
+    {
+        PointerDelta = Vector2.Zero;
+        Wheel = 0f;
+        Array.Clear(ButtonPressed);
+        Array.Clear(ButtonReleased);
+        Array.Clear(KeyPressed);
+        Array.Clear(KeyReleased);
+    }
+}
+
+/// <summary>Where input comes from: the window's mouse and keyboard, or a script in tests and the autopilot.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="frame"/> with this frame's state (edges already cleared by the host).</summary>
+    void Poll(InputFrame frame);
+
+    /// <summary>The game wants the cursor captured (aiming) or free (menus).</summary>
+    void SetCursorCaptured(bool captured);
+}

@@ -1,0 +1,3 @@
+namespace Marksman.Game;
+
+internal static class GameAssembly { }

@@ -1,0 +1,3 @@
+namespace Marksman.Packages;
+
+internal static class PackagesAssembly { }
