@@ -1,3 +1,0 @@
-namespace Marksman.Game;
-
-internal static class GameAssembly { }
