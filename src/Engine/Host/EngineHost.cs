@@ -120,6 +120,17 @@ public sealed class EngineHost : IDisposable
         if (!focused) Prefs.Save();
     }
 
+    /// <summary>
+    /// Builds objects as a scene or a template would: fields set inside <paramref name="build"/> are in
+    /// place before any Awake runs; Awake and OnEnable follow when it returns.
+    /// </summary>
+    public T Construct<T>(Func<T> build)
+    {
+        Objects.BeginConstruct();
+        try { return build(); }
+        finally { Objects.EndConstruct(); }
+    }
+
     public T GetSystem<T>(Func<EngineHost, T> create) where T : class, IEngineSystem
     {
         if (systemsByType.TryGetValue(typeof(T), out IEngineSystem? s)) return (T)s;

@@ -1,0 +1,15 @@
+namespace Marksman.Scenes;
+
+/// <summary>What the command line asked the game to start with.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>A scene by name; null starts at build scene 0.</summary>
+    public string? Scene { get; init; }
+    /// <summary>Start the gameplay scene of this mode (with <see cref="Mission"/>).</summary>
+    public int? Mode { get; init; }
+    /// <summary>First mission index; with <see cref="LastMission"/> a range for the autopilot.</summary>
+    public int? Mission { get; init; }
+    public int? LastMission { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Headless { get; init; }
+}
