@@ -1,4 +1,6 @@
 using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Scenes.City;
 
 namespace Marksman.Scenes;
 
@@ -13,6 +15,12 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
+        if (options.Mode is { } mode) return BootMission(host, mode, options);
+        if (options.Autoplay)
+        {
+            Log.Error("--autoplay needs --mode and --mission");
+            return false;
+        }
         if (options.Scene is { } name)
         {
             if (!host.Scenes.Exists(name))
@@ -26,4 +34,29 @@ public static class GameBoot
         if (host.Scenes.Exists(0)) host.Scenes.LoadNow(0);
         return true;
     }
+
+    /// <summary>Opens the gameplay scene of a mode at a mission, with the autopilot when asked.</summary>
+    static bool BootMission(EngineHost host, int mode, LaunchOptions options)
+    {
+        string? scene = SceneCatalog.GameplaySceneOfMode(mode);
+        if (scene is null || !host.Scenes.Exists(scene))
+        {
+            Log.Error($"game mode {mode} has no gameplay scene yet (mode 0 is the city)");
+            return false;
+        }
+        int first = options.Mission ?? 0;
+        int last = options.LastMission ?? first;
+        if (first is < 0 or >= CityMissions.Count || last < first || last >= CityMissions.Count)
+        {
+            Log.Error($"missions run from 0 to {CityMissions.Count - 1}; got {Describe(first, last)}");
+            return false;
+        }
+        Prefs.SetInt(PrefKeys.Mode, mode);
+        GlobalScripts.CurrLevelIndex = first;
+        if (options.Autoplay) Autopilot.Autopilot.Install(host, first, last);
+        host.Scenes.LoadNow(scene);
+        return true;
+    }
+
+    static string Describe(int first, int last) => first == last ? $"{first}" : $"{first}..{last}";
 }

@@ -1,7 +1,20 @@
+using Marksman.Engine;
+using Marksman.Scenes.City;
+
 namespace Marksman.Scenes;
 
 /// <summary>Registers every scene and template of the game with a host.</summary>
 public static class SceneCatalog
 {
-    public static void RegisterAll(Marksman.Engine.EngineHost host) { _ = host; }
+    public static void RegisterAll(EngineHost host)
+    {
+        host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
+    }
+
+    /// <summary>The gameplay scene of a game mode, or null while that mode has none.</summary>
+    public static string? GameplaySceneOfMode(int mode) => mode switch
+    {
+        0 => CityScene.Name,
+        _ => null,
+    };
 }
