@@ -1,3 +1,0 @@
-namespace Marksman.Packages;
-
-internal static class PackagesAssembly { }
