@@ -94,6 +94,7 @@ public sealed class BulletMover : MonoBehaviour
         if (age >= LifeTime)
         {
             HasHit = true;
+            ReleaseRiders();
             Destroy(GameObject);
             return;
         }
@@ -160,7 +161,18 @@ public sealed class BulletMover : MonoBehaviour
             IBulletDamageReceiver? receiver = hit.Collider.GetComponentInParent<IBulletDamageReceiver>(true);
             receiver?.ReceiveBulletDamage(new BulletDamage(Damage, Velocity, Vector3.Distance(StartPosition, hit.Point), DamageSuffix, hit.Point));
         }
+        ReleaseRiders();
         Destroy(GameObject);
+    }
+
+    /// <summary>A camera riding on the bullet is handed back to the scene (world pose kept), not removed with it.</summary>
+    void ReleaseRiders()
+    {
+        for (int i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Transform child = Transform.GetChild(i);
+            if (child.GetComponent<Camera>() is not null) child.SetParent(null, true);
+        }
     }
 
     /// <summary>The nearest solid collider on the line that is not the shooter's.</summary>
