@@ -47,10 +47,10 @@ public sealed class Game_Controller_GZ1 : MonoBehaviour
     public void StartGame()
     {
         Forest = true;
-        AudioListener.Pause = false;
         bool first = GlobalScripts.CurrLevelIndex < SecondDistrictFrom;
         if (City01 != null) City01.SetActive(first);
         if (City02 != null) City02.SetActive(!first);
+        AudioListener.Pause = false;
     }
 
     /// <summary>Back to the choices of a fresh program (tests and repeated runs).</summary>

@@ -61,12 +61,13 @@ public sealed class BriefingTests : MissionTest
     public void A_mission_outside_the_twenty_shows_nothing_and_leaves_the_bar()
     {
         Open(0);
-        Host.RunFor(1);
-        string shown = Scene.DlgBar.Content;
+        Scene.Objective.SetActive(false);
+        Scene.DlgBar.Content = "kept";
         GlobalScripts.CurrLevelIndex = 20;
-        Scene.Typing.ShowLevelStatement();
+        Scene.Objective.SetActive(true);
         Host.RunFor(1);
-        Assert.Equal(shown, Scene.DlgBar.Content);
+        Assert.Equal("kept", Scene.DlgBar.Content);
+        Assert.Equal("", Scene.Typing.Complete_Text);
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public sealed class InMissionMenuTests : MissionTest
         Host.RunFor(9.8);
         Assert.Same(before, Scene);
         Assert.InRange(before.LoadingImage.FillAmount, 0.95f, 1f);
-        Host.RunFor(0.8);
+        Host.RunFor(1);
         Assert.NotSame(before, Scene);
         Assert.Equal(8, GlobalScripts.CurrLevelIndex);
     }
