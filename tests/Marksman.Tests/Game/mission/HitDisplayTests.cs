@@ -50,4 +50,49 @@ public sealed class HitDisplayTests : MissionTest
         Assert.False(Scene.ScoreText.ActiveSelf);
         Assert.All(Enumerable.Range(0, 5), i => Assert.False(Scene.HitText.Transform.GetChild(i).GameObject.ActiveSelf));
     }
+
+    Gun Rifle(out Slider slider, out Image[] crosshairs)
+    {
+        Slider s = null!;
+        Image[] c = null!;
+        Gun gun = Host.Construct(() =>
+        {
+            var g = new GameObject("Rifle").AddComponent<Gun>();
+            g.mainSlider = s = new GameObject("ZoomSlider").AddComponent<Slider>();
+            g.crossHairOwnUse = c = Enumerable.Range(0, 3).Select(i => new GameObject("Crosshair" + i).AddComponent<Image>()).ToArray();
+            return g;
+        });
+        Host.Step();
+        slider = s;
+        crosshairs = c;
+        return gun;
+    }
+
+    [Fact]
+    public void Scope_closes_four_real_seconds_after_a_kill()
+    {
+        Play(0);
+        Gun gun = Rifle(out Slider slider, out Image[] crosshairs);
+        gun.Zooming = true;
+        slider.MaxValue = 3f;
+        slider.Value = 2f;
+        Scene.Handler.StartCoroutine(Scene.Handler.SliderOff());
+        Time.TimeScale = 0.01f;
+        Host.RunFor(3.9);
+        Assert.True(slider.GameObject.ActiveSelf);
+        Host.RunFor(0.2);
+        Assert.Equal(0f, slider.Value);
+        Assert.False(slider.GameObject.ActiveSelf);
+        Assert.All(crosshairs, c => Assert.False(c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_briefing_ok_lets_the_scope_view_return_after_a_bullet_camera_shot()
+    {
+        Open(0);
+        Gun gun = Rifle(out _, out _);
+        gun.ShowCamera = false;
+        Scene.Handler.OnObjectiveOk();
+        Assert.True(gun.ShowCamera);
+    }
 }
