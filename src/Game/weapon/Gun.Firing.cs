@@ -28,6 +28,8 @@ public sealed partial class Gun
                 EjectShell();
                 if (Clip <= 0)
                 {
+                    // Nothing left to chamber: the reload (or the bolt after it) loads the next round.
+                    AmmoIn = 0;
                     gunState = StateReloadRequested;
                 }
                 else

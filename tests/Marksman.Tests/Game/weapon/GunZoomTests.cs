@@ -1,0 +1,111 @@
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Tests.Game.Weapon;
+
+public sealed class GunZoomTests : WeaponTest
+{
+    [Fact]
+    public void Zoomed_the_scope_closes_in_on_the_level_and_aim_slows_with_the_field_of_view()
+    {
+        RifleRig rig = RifleRig.Build(Host);
+        Host.Step();
+        Gun gun = rig.Gun;
+        gun.Zooming = true;
+        gun.IndexZoom = 2; // 5 degrees
+        Host.Step();
+        Assert.Equal(60f + (5f - 60f) / 10f, rig.Scope.FieldOfView, 1e-3f);
+        Assert.True(rig.Motor.Noise);
+        Assert.Equal(5f * 1f * 0.16f / 10f, gun.MouseSensitiveZoom, 1e-6f);
+        Host.Step();
+        Assert.Equal(gun.MouseSensitiveZoom, rig.Motor.SensitivityXMult, 1e-6f);
+        Host.RunFor(2.0);
+        Assert.Equal(5f, rig.Scope.FieldOfView, 1e-2f);
+        Assert.False(rig.Motor.WeaponViewVisible);
+
+        gun.Zooming = false;
+        Host.RunFor(2.0);
+        Assert.Equal(60f, rig.Scope.FieldOfView, 1e-2f);
+        Assert.False(rig.Motor.Noise);
+        Assert.Equal(gun.MouseSensitive, rig.Motor.SensitivityYMult);
+        Assert.True(rig.Motor.WeaponViewVisible);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 2)]
+    [InlineData(7, 1)]
+    public void Missions_take_the_three_scope_reticles_in_turn(int mission, int reticle)
+    {
+        GlobalScripts.CurrLevelIndex = mission;
+        RifleRig rig = RifleRig.Build(Host);
+        Host.Step();
+        rig.Gun.ZoomButton();
+        for (int i = 0; i < 3; i++) Assert.Equal(i == reticle, rig.Crosshairs[i].Enabled);
+        Assert.False(rig.Aim.Enabled);
+        Assert.True(rig.Gun.Zooming);
+
+        rig.Gun.ZoomButton1();
+        Assert.All(rig.Crosshairs, c => Assert.False(c.Enabled));
+        Assert.True(rig.Aim.Enabled);
+        Assert.False(rig.Gun.Zooming);
+    }
+
+    [Fact]
+    public void Zoom_steps_stay_within_the_levels_and_the_cycle_ends_out_of_the_scope()
+    {
+        RifleRig rig = RifleRig.Build(Host);
+        Host.Step();
+        Gun gun = rig.Gun;
+        for (int i = 0; i < 5; i++) gun.ZoomDelta(1f);
+        Assert.Equal(2, gun.IndexZoom);
+        for (int i = 0; i < 5; i++) gun.ZoomDelta(-1f);
+        Assert.Equal(0, gun.IndexZoom);
+
+        var seen = new List<(bool, int)>();
+        for (int i = 0; i < 3; i++)
+        {
+            gun.ZoomToggle();
+            seen.Add((gun.Zooming, gun.IndexZoom));
+        }
+        Assert.Equal(new[] { (true, 1), (true, 2), (false, 0) }, seen);
+    }
+
+    [Fact]
+    public void Mouse_and_keys_fire_zoom_and_reload_only_while_the_mission_is_in_play()
+    {
+        RifleRig rig = RifleRig.Build(Host, g => g.SemiAuto = true);
+        Host.Step();
+        Input.PressButton(MouseButton.Left);
+        Host.Step();
+        Input.ReleaseButton(MouseButton.Left);
+        Assert.Empty(rig.Shots);
+
+        GlobalScripts.GameStarted = true;
+        Input.PressButton(MouseButton.Left);
+        Host.Step();
+        Input.ReleaseButton(MouseButton.Left);
+        Assert.Single(rig.Shots);
+
+        Input.PressButton(MouseButton.Right);
+        Host.Step();
+        Input.ReleaseButton(MouseButton.Right);
+        Assert.True(rig.Gun.Zooming);
+        Input.Scroll(1f);
+        Host.Step();
+        Assert.Equal(1, rig.Gun.IndexZoom);
+        Input.Scroll(-1f);
+        Host.Step();
+        Input.Scroll(-1f);
+        Host.Step();
+        Assert.False(rig.Gun.Zooming);
+
+        Host.RunFor(0.5);
+        Input.TapKey(KeyCode.R);
+        Host.Step();
+        Assert.Equal(Gun.StateReloading, rig.Gun.gunState);
+        Assert.Equal(0, rig.Gun.Clip);
+        Host.Step();
+        Assert.Equal(30, rig.Gun.Clip);
+    }
+}
