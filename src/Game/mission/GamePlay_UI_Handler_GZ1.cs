@@ -71,6 +71,9 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
     public override void Awake()
     {
         instance = this;
+        // A mission is not in play until its briefing is dismissed. A scene reloaded after the player's
+        // death would otherwise inherit a running clock and count down behind the briefing.
+        GlobalScripts.GameStarted = false;
         SetActive(env, true);
         SetActive(UICanvas, true);
         ForceMissionRifle();

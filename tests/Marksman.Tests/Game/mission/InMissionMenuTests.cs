@@ -50,6 +50,20 @@ public sealed class InMissionMenuTests : MissionTest
         Assert.Equal("0/3", Scene.Hunted.Content);
     }
 
+    [Fact]
+    public void After_a_death_the_restarted_mission_keeps_its_clock_stopped_until_the_briefing_is_dismissed()
+    {
+        Play(6, timeTable: Enumerable.Repeat(30f, 20).ToArray());
+        Scene.Handler.Level_Failed();
+        Time.TimeScale = 0f;
+        Scene.Handler.OnTapRestart();
+        Host.Step(2);
+        Scene.Levels.StartGame();
+        Host.RunFor(5);
+        Assert.Equal(30f, Scene.Timer.time);
+        Assert.False(GlobalScripts.GameStarted);
+    }
+
     [Theory]
     [InlineData(4, 5)]
     [InlineData(19, 19)]
