@@ -108,4 +108,40 @@ public sealed class GunZoomTests : WeaponTest
         Host.Step();
         Assert.Equal(30, rig.Gun.Clip);
     }
+
+    [Fact]
+    public void The_zoom_slider_picks_the_level_and_zero_leaves_the_scope()
+    {
+        Slider slider = null!;
+        RifleRig rig = RifleRig.Build(Host, g =>
+        {
+            slider = new GameObject("ZoomSlider").AddComponent<Slider>();
+            slider.MaxValue = 2f;
+            slider.GameObject.SetActive(false);
+            g.mainSlider = slider;
+        });
+        slider.OnValueChanged.AddListener(rig.Gun.sliderValue);
+        GlobalScripts.GameStarted = true;
+        Host.Step();
+
+        rig.Gun.ZoomButton();
+        Assert.True(slider.GameObject.ActiveSelf);
+        Assert.Equal(Gun.FirstLevelSliderValue, slider.Value);
+        Assert.Equal(0, rig.Gun.IndexZoom);
+
+        slider.Value = 1.7f;
+        Assert.Equal(1, rig.Gun.IndexZoom);
+        Assert.True(rig.Gun.Zooming);
+        Input.Scroll(1f);
+        Host.Step();
+        Assert.Equal(2, rig.Gun.IndexZoom);
+        Assert.Equal(2f, slider.Value);
+
+        slider.Value = 0f;
+        Assert.False(rig.Gun.Zooming);
+        Assert.True(rig.Aim.Enabled);
+        Assert.False(rig.Crosshairs[0].Enabled);
+        Host.Step();
+        Assert.Equal(0f, slider.Value);
+    }
 }
