@@ -1,0 +1,132 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Tests.Game.Targets;
+
+/// <summary>The guard dog's chase threshold, its turning and its bite rhythm.</summary>
+public sealed class GuardDogTests : TargetsTest
+{
+    const double Frame = 1.0 / 60.0;
+
+    PrisonDogcontroller dog = null!;
+    NavMeshAgent agent = null!;
+    Collider bite = null!;
+    GameObject player = null!;
+
+    /// <summary>A dog at the origin facing +Z with its agent and bite collider, and the player somewhere.</summary>
+    void Scene(Vector3 playerAt, float punchRate = 1f)
+    {
+        Host.Construct(() =>
+        {
+            player = At("Player", playerAt, DamageCharacter.PlayerTag);
+            GameObject go = At("Dog", Vector3.Zero, DamageCharacter.EnemyTag);
+            agent = go.AddComponent<NavMeshAgent>();
+            agent.Enabled = false;
+            var jaws = new GameObject("Bite", go.Transform);
+            bite = jaws.AddComponent<BoxCollider>();
+            bite.IsTrigger = true;
+            bite.Enabled = false;
+            dog = go.AddComponent<PrisonDogcontroller>();
+            dog.enemycol = bite;
+            dog.punchRate = punchRate;
+            return dog;
+        });
+    }
+
+    [Theory]
+    [InlineData(25f, false)]
+    [InlineData(24.9f, true)]
+    public void The_dog_chases_only_a_player_closer_than_25_metres(float distance, bool chases)
+    {
+        Scene(new Vector3(0f, 0f, distance));
+        Host.Step(1, Frame);
+        Assert.Equal(chases, agent.Enabled);
+        if (!chases) return;
+        Assert.Equal(2f, agent.StoppingDistance);
+        Assert.Equal(player.Transform.Position, agent.Destination);
+        Assert.False(dog.canPunch);
+    }
+
+    [Fact]
+    public void In_reach_the_dog_turns_by_six_times_the_frame_time_of_the_remaining_angle()
+    {
+        Scene(new Vector3(1.5f, 0f, 0f));
+        Host.Step(1, Frame);
+        Assert.True(dog.canPunch);
+        float share = 6f * (float)Frame;
+        Assert.Equal(90f * share, dog.Transform.EulerAngles.Y, 2);
+        Host.Step(1, Frame);
+        float expected = 90f * share + (90f - 90f * share) * share;
+        Assert.Equal(expected, dog.Transform.EulerAngles.Y, 2);
+        Assert.Equal(0f, dog.Transform.EulerAngles.X, 3);
+        Assert.Equal(dog.Transform.EulerAngles.Y, dog.YPrevAngle, 3);
+    }
+
+    [Fact]
+    public void Bites_come_every_punch_rate_plus_a_frame_and_the_bite_collider_is_live_from_half_a_second_to_one_and_a_half()
+    {
+        Scene(new Vector3(0f, 0f, 1.5f), punchRate: 1f);
+        var bites = new List<double>();
+        var colliderOn = new List<double>();
+        var colliderOff = new List<double>();
+        float lastRate = 0f;
+        bool wasOn = false;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            Host.Step(1, Frame);
+            double now = Time.GameTimeAsDouble;
+            if (dog.rate < lastRate) bites.Add(now);
+            lastRate = dog.rate;
+            if (bite.Enabled && !wasOn) colliderOn.Add(now);
+            if (!bite.Enabled && wasOn) colliderOff.Add(now);
+            wasOn = bite.Enabled;
+        }
+
+        Assert.True(bites.Count >= 4, $"bites at {string.Join(", ", bites)}");
+        Assert.InRange(bites[0], 1.0, 1.0 + 2 * Frame + 1e-6);
+        for (int i = 1; i < bites.Count; i++)
+            Assert.InRange(bites[i] - bites[i - 1], 1.0 + Frame - 1e-6, 1.0 + 2 * Frame + 1e-6);
+        Assert.InRange(colliderOn[0] - bites[0], 0.5 - 1e-6, 0.5 + Frame + 1e-6);
+        Assert.InRange(colliderOff[0] - bites[0], 1.5 - 1e-6, 1.5 + Frame + 1e-6);
+    }
+
+    [Fact]
+    public void A_player_who_steps_out_of_reach_and_back_keeps_the_bite_timer()
+    {
+        Scene(new Vector3(0f, 0f, 1.5f), punchRate: 1f);
+        Host.Step(30, Frame);
+        float kept = dog.rate;
+        Assert.InRange(kept, 0.4f, 0.6f);
+
+        player.Transform.Position = new Vector3(0f, 0f, 30f);
+        Host.Step(30, Frame);
+        Assert.False(dog.canPunch);
+        Assert.False(dog.punch);
+        Assert.Equal(kept, dog.rate);
+
+        player.Transform.Position = new Vector3(0f, 0f, 1.5f);
+        Host.Step(1, Frame);
+        Assert.True(dog.canPunch);
+        Assert.Equal(kept + (float)Frame, dog.rate, 4);
+    }
+
+    [Fact]
+    public void A_dead_dog_stops_its_agent_at_once_and_neither_turns_nor_bites()
+    {
+        Scene(new Vector3(1.5f, 0f, 0f));
+        Host.Step(1, Frame);
+        Assert.True(agent.Enabled);
+        Quaternion heading = dog.Transform.Rotation;
+        float rate = dog.rate;
+
+        dog.dead = true;
+        Host.Step(1, Frame);
+        Assert.False(agent.Enabled);
+        Assert.True(agent.IsStopped);
+        Host.Step(120, Frame);
+        Assert.Equal(heading, dog.Transform.Rotation);
+        Assert.Equal(rate, dog.rate);
+        Assert.False(bite.Enabled);
+    }
+}
