@@ -1,5 +1,6 @@
 using Marksman.Engine;
 using Marksman.Scenes.City;
+using Marksman.Scenes.Models;
 
 namespace Marksman.Scenes;
 
@@ -8,6 +9,7 @@ public static class SceneCatalog
 {
     public static void RegisterAll(EngineHost host)
     {
+        TargetModels.Register(host);
         host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
     }
 

@@ -9,7 +9,7 @@ namespace Marksman.Scenes.Audio;
 /// </summary>
 public static class CitySounds
 {
-    static AudioClip? shot, boltStart, boltEnd, reloadStart, reloadEnd, shell, hit, click, typing, entry, bark, bite, ambience, engine;
+    static AudioClip? shot, boltStart, boltEnd, reloadStart, reloadEnd, shell, hit, click, typing, entry, bark, bite, ambience, engine, flyby;
 
     public static AudioClip Shot => shot ??= Make("shot", 1.2f, s => s
         .NoiseBurst(0f, 0.012f, 1.0f, 9000f)
@@ -84,6 +84,15 @@ public static class CitySounds
         s.Tone(0f, 2f, 62f, 62f, 0.6f, 1000f, square: true);
         s.NoiseBurst(0f, 1000f, 0.35f, 400f);
         s.Tremolo(9f, 0.4f);
+        s.FadeEnds(0.05f);
+    }, peak: 0.5f);
+
+    /// <summary>The hiss of a bullet passing close by, looped while the bullet camera rides along.</summary>
+    public static AudioClip Flyby => flyby ??= Make("flyby", 1.5f, s =>
+    {
+        s.NoiseBurst(0f, 1000f, 0.6f, 2500f);
+        s.Tone(0f, 1.5f, 900f, 700f, 0.15f, 1000f);
+        s.Tremolo(6f, 0.5f);
         s.FadeEnds(0.05f);
     }, peak: 0.5f);
 

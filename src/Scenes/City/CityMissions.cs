@@ -31,7 +31,9 @@ public enum CityContent
 /// <param name="TargetTemplate">Resource name of the spawned target template.</param>
 /// <param name="TargetCount">Targets spawned on the candidate positions (missions from 15 bring theirs in the content group).</param>
 /// <param name="Content">The content group of the mission.</param>
-public sealed record CityMission(int Kills, float TimeLimit, string TargetTemplate, int TargetCount, CityContent Content);
+/// <param name="Post">Where the player shoots from: a perch tower's name, or <see cref="CityMissions.PrisonGate"/>.</param>
+/// <param name="Focus">The middle of the action: the player faces it and the briefing camera circles it.</param>
+public sealed record CityMission(int Kills, float TimeLimit, string TargetTemplate, int TargetCount, CityContent Content, string Post, System.Numerics.Vector3 Focus);
 
 /// <summary>The twenty missions of the city, in mission order: the one table the scene builder reads.</summary>
 public static class CityMissions
@@ -43,27 +45,30 @@ public static class CityMissions
 
     public static readonly IReadOnlyList<CityMission> All =
     [
-        new(1, 90f, CityTemplates.Van, 1, CityContent.EscapingVehicle),        // 0 black-market runners
-        new(1, 90f, CityTemplates.Sniper, 1, CityContent.RooftopSniper),       // 1 rooftop sniper
-        new(1, 75f, CityTemplates.Thief, 1, CityContent.FleeingThief),         // 2 fleeing thief
-        new(1, 90f, CityTemplates.Sedan, 1, CityContent.EscapingVehicle),      // 3 getaway car
-        new(3, 120f, CityTemplates.Criminal, 3, CityContent.Meeting),          // 4 the meeting
-        new(4, 150f, CityTemplates.Gangster, 4, CityContent.Gang),             // 5 gang members
-        new(3, 90f, CityTemplates.Biker, 3, CityContent.Bikers),               // 6 bikers
-        new(1, 90f, CityTemplates.Truck, 1, CityContent.EscapingVehicle),      // 7 arms convoy
-        new(2, 120f, CityTemplates.Sniper, 2, CityContent.Snipers),            // 8 snipers
-        new(4, 150f, CityTemplates.Prisoner, 3, CityContent.PrisonBreak),      // 9 prison break (3 prisoners and the dog)
-        new(3, 120f, CityTemplates.ArmedMan, 3, CityContent.Hostage),          // 10 armed men with a hostage
-        new(1, 90f, CityTemplates.Van, 1, CityContent.EscapingVehicle),        // 11 drug runners
-        new(3, 150f, CityTemplates.Sniper, 3, CityContent.Snipers),            // 12 snipers
-        new(3, 90f, CityTemplates.Biker, 3, CityContent.Bikers),               // 13 bikers
-        new(3, 120f, CityTemplates.ArmedMan, 3, CityContent.Hostage),          // 14 armed men with a hostage
-        new(1, 90f, CityTemplates.Limousine, 1, CityContent.EscapingVehicle),  // 15 corrupt officials
-        new(4, 150f, CityTemplates.Gangster, 4, CityContent.Gangsters),        // 16 gangsters against the police
-        new(3, 150f, CityTemplates.Sniper, 3, CityContent.Snipers),            // 17 snipers
-        new(4, 150f, CityTemplates.Prisoner, 3, CityContent.PrisonBreak),      // 18 prison break (3 prisoners and the dog)
-        new(1, 90f, CityTemplates.Truck, 1, CityContent.EscapingVehicle),      // 19 traffickers
+        new(1, 90f, CityTemplates.Van, 1, CityContent.EscapingVehicle, "PerchSouth", new(0f, 0f, 10f)),        // 0 black-market runners
+        new(1, 90f, CityTemplates.Sniper, 0, CityContent.RooftopSniper, "PerchSouth", new(30f, 20f, 75f)),       // 1 rooftop sniper
+        new(1, 75f, CityTemplates.Thief, 1, CityContent.FleeingThief, "PerchSouthEast", new(0f, 0f, 20f)),         // 2 fleeing thief
+        new(1, 90f, CityTemplates.Sedan, 1, CityContent.EscapingVehicle, "PerchWest", new(0f, 0f, 0f)),      // 3 getaway car
+        new(3, 120f, CityTemplates.Criminal, 3, CityContent.Meeting, "PerchSouth", new(0f, 0f, 0f)),          // 4 the meeting
+        new(4, 150f, CityTemplates.Gangster, 4, CityContent.Gang, "PerchEast", new(0f, 0f, 0f)),             // 5 gang members
+        new(3, 90f, CityTemplates.Biker, 3, CityContent.Bikers, "PerchSouth", new(-20f, 0f, -10f)),               // 6 bikers
+        new(1, 90f, CityTemplates.Truck, 1, CityContent.EscapingVehicle, "PerchEast", new(0f, 0f, 0f)),      // 7 arms convoy
+        new(2, 120f, CityTemplates.Sniper, 0, CityContent.Snipers, "PerchSouth", new(20f, 15f, 50f)),            // 8 snipers
+        new(4, 150f, CityTemplates.Prisoner, 0, CityContent.PrisonBreak, "PrisonGate", new(92f, 0f, 88f)),      // 9 prison break (3 prisoners and the dog)
+        new(3, 120f, CityTemplates.ArmedMan, 0, CityContent.Hostage, "PerchWest", new(-38f, 0f, 20f)),          // 10 armed men with a hostage
+        new(1, 90f, CityTemplates.Van, 1, CityContent.EscapingVehicle, "PerchSouth", new(0f, 0f, 10f)),        // 11 drug runners
+        new(3, 150f, CityTemplates.Sniper, 0, CityContent.Snipers, "PerchSouthEast", new(-30f, 15f, 40f)),            // 12 snipers
+        new(3, 90f, CityTemplates.Biker, 3, CityContent.Bikers, "PerchEast", new(-20f, 0f, -10f)),               // 13 bikers
+        new(3, 120f, CityTemplates.ArmedMan, 0, CityContent.Hostage, "PerchSouth", new(-38f, 0f, 20f)),          // 14 armed men with a hostage
+        new(1, 90f, CityTemplates.Limousine, 0, CityContent.EscapingVehicle, "PerchSouthEast", new(0f, 0f, 10f)),  // 15 corrupt officials
+        new(4, 150f, Models.TargetModels.GangsterShooter, 0, CityContent.Gangsters, "PerchWest", new(40f, 0f, 0f)),        // 16 gangsters against the police
+        new(3, 150f, CityTemplates.Sniper, 0, CityContent.Snipers, "PerchEast", new(-50f, 15f, 30f)),            // 17 snipers
+        new(4, 150f, CityTemplates.Prisoner, 0, CityContent.PrisonBreak, "PrisonGate", new(92f, 0f, 88f)),      // 18 prison break (3 prisoners and the dog)
+        new(1, 90f, CityTemplates.Truck, 0, CityContent.EscapingVehicle, "PerchWest", new(0f, 0f, 0f)),      // 19 traffickers
     ];
+
+    /// <summary>The post of the missions played at the prison gate, on the ground, where the dog can reach the player.</summary>
+    public const string PrisonGate = "PrisonGate";
 
     /// <summary>True for the missions whose target is a vehicle (they also have an end-camera pose).</summary>
     public static bool IsVehicleMission(int index) => All[index].Content == CityContent.EscapingVehicle;

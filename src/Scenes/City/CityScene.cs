@@ -1,15 +1,290 @@
+using System.Numerics;
 using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Packages.ActionCamera;
+using Marksman.Scenes.Audio;
+using Marksman.Scenes.Behaviours;
+using Marksman.Scenes.Geometry;
 
 namespace Marksman.Scenes.City;
 
-/// <summary>The gameplay scene of game mode 0: a city in two districts, the rifle, the HUD and the twenty missions.</summary>
+/// <summary>
+/// The gameplay scene of game mode 0: a city in two districts, the rifle, the HUD and the twenty missions.
+/// The scene is built again for every mission (restart and next reload it), so the mission being played
+/// decides the few things that are placed once: the sky, the routes, the cameras over the mission's post.
+/// </summary>
 public static class CityScene
 {
     public const string Name = "Game_Play";
     public const int BuildIndex = 6;
 
+    /// <summary>The store page the rating panel opens.</summary>
+    public const string StorePage = "https://marksman-game.example.com/store";
+
+    /// <summary>The parts of the last built scene, for tests and the autopilot.</summary>
+    public static CityHud? LastHud { get; private set; }
+    public static PlayerRigParts? LastRig { get; private set; }
+
     public static void Build(EngineHost host)
     {
-        _ = host;
+        SceneLayers.EnsureNamed();
+        int mission = Math.Clamp(GlobalScripts.CurrLevelIndex, 0, CityMissions.Count - 1);
+
+        Weather(host, mission);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(48f, mission < CityMissions.SecondDistrictFrom ? 35f : 250f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = mission < CityMissions.SecondDistrictFrom ? 1.05f : 0.95f;
+        light.Color = mission < CityMissions.SecondDistrictFrom ? new Color(1f, 0.97f, 0.9f) : new Color(1f, 0.86f, 0.7f);
+
+        // The environment: streets and both districts; the mission start shows one of them.
+        GameObject env = SceneKit.Node("Environment", null);
+        CityGround.Build(env.Transform);
+        GameObject city01 = Districts.Build(Districts.Downtown, env.Transform);
+        StreetDressing.Build(Districts.Downtown, city01.Transform);
+        GameObject city02 = Districts.Build(Districts.Harbour, env.Transform);
+        StreetDressing.Build(Districts.Harbour, city02.Transform);
+        city01.SetActive(false);
+        city02.SetActive(false);
+
+        GameObject targetsRoot = SceneKit.Node("Targets_Root", null);
+        for (int i = 0; i < CityPlan.TargetSlots.Count; i++)
+        {
+            Pose p = CityPlan.TargetSlots[i];
+            SceneKit.Node($"TargetPosition{i}", targetsRoot.Transform, p.Position, p.Yaw);
+        }
+        GameObject playerRoot = SceneKit.Node("Player_Root", null);
+        for (int i = 0; i < CityMissions.Count; i++)
+        {
+            Pose post = PostOf(i);
+            SceneKit.Node($"PlayerPosition{i}", playerRoot.Transform, post.Position, post.Yaw);
+        }
+        GameObject endPoses = SceneKit.Node("EndCameraPoses", null);
+        Transform EndPose(int m, Vector3 at)
+        {
+            GameObject go = SceneKit.Node($"CameraLevel{m + 1}EndPos", endPoses.Transform, at);
+            go.Transform.Rotation = MathX.LookRotation(CityMissions.All[m].Focus + new Vector3(0f, 1f, 0f) - at);
+            return go.Transform;
+        }
+        MissionContent.BuildRoutes(null, mission);
+
+        CityHud hud = CityHudBuilder.Build();
+        PlayerRigParts rig = PlayerRig.Build(hud);
+        LastHud = hud;
+        LastRig = rig;
+
+        // Cameras of the briefing (circling the mission's focus) and of the result panels.
+        GameObject focusRoot = SceneKit.Node("IntroFocus", null);
+        var focus = new GameObject?[CityMissions.Count];
+        for (int i = 0; i < CityMissions.Count; i++)
+        {
+            GameObject f = SceneKit.Node($"Focus{i}", focusRoot.Transform, CityMissions.All[i].Focus, PostOf(i).Yaw + 180f);
+            f.AddComponent<Turntable>().DegreesPerSecond = i % 2 == 0 ? 9f : -9f;
+            focus[i] = f;
+        }
+        GameObject introCam = SceneKit.Node("IntroCamera", null, CityMissions.All[mission].Focus + new Vector3(0f, 14f, -30f));
+        var intro = introCam.AddComponent<Camera>();
+        intro.Depth = 10f;
+        intro.FarClipPlane = 1500f;
+        var chase = introCam.AddComponent<FirstAnimationCamera>();
+        chase.Leveltarget = focus;
+        chase.firstdelay = 0.8f;
+        chase.firstdamping = 1.5f;
+        chase.changeindistance = 18f;
+        chase.changeinheight = 9f;
+        chase.Dampingchanged = 1.2f;
+        chase.loopdistancedelay = 0.05f;
+        chase.loopdistance = 0.08f;
+        chase.MaxDistance = 55f;
+        chase.rotationDamping = 1.5f;
+        introCam.AddComponent<AudioListener>();
+
+        Pose stand = PostOf(mission);
+        GameObject resultCam = SceneKit.Node("PlayerCamera", null, stand.Position + new Vector3(0f, PlayerRig.EyeHeight + 6f, 0f));
+        resultCam.Transform.Rotation = MathX.LookRotation(CityMissions.All[mission].Focus - resultCam.Transform.Position);
+        var result = resultCam.AddComponent<Camera>();
+        result.Depth = 10f;
+        result.FarClipPlane = 1500f;
+        result.Enabled = false;
+
+        // Time and the bullet's helpers.
+        GameObject timeGo = new("TimeManager");
+        var timeManager = timeGo.AddComponent<TimeManager>();
+        rig.Gun.time = timeManager;
+        GameObject detectorGo = new("bulletDetector");
+        GameObject followPreset = SceneKit.Node("FollowPreset", detectorGo.Transform);
+        GameObject followerPreset = SceneKit.Node("BulletFollowerPreset", detectorGo.Transform);
+        var presets = detectorGo.AddComponent<ActionPresetSet>();
+        presets.Presets = [followPreset.AddComponent<follow>(), followerPreset.AddComponent<BulletFollower>(), rig.Aim];
+        var detector = detectorGo.AddComponent<bulletDetector>();
+        detector.ActionPresets = presets;
+        detector.time = timeManager;
+
+        // Mission controllers on the object tagged "GameController".
+        var controllers = new GameObject("GameController") { Tag = "GameController" };
+        var timer = controllers.AddComponent<Marksman.Game.Timer>();
+        timer.timerText = hud.TimerText;
+        timer.Timeup = hud.TimeUp;
+        var game = controllers.AddComponent<Game_Controller_GZ1>();
+        game.City01 = city01;
+        game.City02 = city02;
+        game.InfraredBtn = hud.Infrared.GameObject;
+        game.skyboxes = Skies;
+        var levels = controllers.AddComponent<LevelsContoller_GZ1>();
+        levels.TargetCount = CityMissions.All.Select(m => m.TargetCount).ToArray();
+        levels.TimeCount = CityMissions.All.Select(m => m.TimeLimit).ToArray();
+        levels.allocatedname = CityMissions.All.Select(m => m.TargetTemplate).ToArray();
+        levels.DummyMaterials = CityMissions.All.Select(_ => ThermalLook).ToArray();
+        levels.StandredMaterial = CityMissions.All.Select(_ => Models.ModelMaterials.Body).ToArray();
+        levels.Targets_Root = targetsRoot;
+        levels.Player_Root = playerRoot;
+        levels.MainPlayer = rig.Root;
+        levels.infraimg = hud.InfraredFill;
+        levels.cameralevel1EndPos = EndPose(0, new Vector3(-20f, 28f, -55f));
+        levels.cameralevel4EndPos = EndPose(3, new Vector3(25f, 30f, -55f));
+        levels.cameralevel8EndPos = EndPose(7, new Vector3(-55f, 26f, -20f));
+        levels.cameralevel12EndPos = EndPose(11, new Vector3(-20f, 28f, -55f));
+        levels.cameralevel16EndPos = EndPose(15, new Vector3(55f, 30f, -25f));
+        levels.cameralevel20EndPos = EndPose(19, new Vector3(-55f, 26f, -20f));
+        var ui = controllers.AddComponent<GamePlay_UI_Handler_GZ1>();
+        WireHandler(ui, hud, rig, env, introCam, resultCam);
+        var tutorial = controllers.AddComponent<TutorialHandler>();
+        tutorial.TutorialObjects = hud.Tutorial;
+        var start = controllers.AddComponent<MissionStart>();
+        start.Game = game;
+        start.Levels = levels;
+        start.Ui = ui;
+        controllers.AddComponent<CityKeys>();
+
+        var typing = hud.Briefing.AddComponent<TypingText>();
+        typing.DlgBar_Text = hud.Statement;
+        typing.audioSource = hud.Briefing.AddComponent<AudioSource>();
+        typing.typingSound = CitySounds.Typing;
+
+        GameObject content = SceneKit.Node("Levels", null);
+        content.AddComponent<Level_Managerss>();
+        MissionContent.Build(content.Transform, name => host.Assets.Contains(name) ? host.Assets.Load<Prefab>(name) : null);
+
+        WireButtons(hud, rig, ui, levels);
+
+        GameObject ambience = new("Ambience");
+        var amb = ambience.AddComponent<AudioSource>();
+        amb.Clip = CitySounds.Ambience;
+        amb.Loop = true;
+        amb.Volume = 0.5f;
+        amb.PlayOnAwake = true;
+    }
+
+    /// <summary>Where the player stands in a mission, facing the middle of its action.</summary>
+    public static Pose PostOf(int mission)
+    {
+        CityMission m = CityMissions.All[mission];
+        Vector3 at = m.Post == CityMissions.PrisonGate ? CityPlan.PrisonGate.Position : CityPlan.Perches.First(p => p.Name == m.Post).Stand.Position;
+        Vector3 to = m.Focus - at;
+        float yaw = MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg;
+        return new Pose(at, yaw);
+    }
+
+    static readonly Material ThermalLook = new("thermal", new Color(1f, 0.92f, 0.75f)) { Lit = false, NoFog = true, Emission = new Color(1f, 0.6f, 0.3f) };
+
+    /// <summary>Four skies by chapter of missions: clear morning, noon haze, late afternoon, dusk.</summary>
+    static readonly SkyMaterial[] Skies =
+    [
+        new("morning", new(0.3f, 0.52f, 0.86f), new(0.78f, 0.85f, 0.92f), new(0.5f, 0.5f, 0.48f)),
+        new("noon", new(0.36f, 0.55f, 0.82f), new(0.82f, 0.84f, 0.85f), new(0.52f, 0.5f, 0.46f)),
+        new("afternoon", new(0.32f, 0.45f, 0.72f), new(0.95f, 0.8f, 0.6f), new(0.5f, 0.44f, 0.38f)),
+        new("dusk", new(0.2f, 0.24f, 0.45f), new(0.98f, 0.62f, 0.4f), new(0.38f, 0.3f, 0.28f)),
+    ];
+
+    static void Weather(EngineHost host, int mission)
+    {
+        RenderSettings s = host.Render.Settings;
+        int chapter = mission <= 5 ? 0 : mission <= 10 ? 1 : mission <= 15 ? 2 : 3;
+        Skies[chapter].ApplyTo(s);
+        s.Fog = true;
+        s.FogColor = Color.Lerp(Skies[chapter].Horizon, new Color(0.7f, 0.72f, 0.75f), 0.4f);
+        s.FogStart = 140f;
+        s.FogEnd = 560f;
+        s.AmbientLight = chapter == 3 ? new Color(0.38f, 0.34f, 0.4f) : new Color(0.42f, 0.43f, 0.46f);
+    }
+
+    static void WireHandler(GamePlay_UI_Handler_GZ1 ui, CityHud hud, PlayerRigParts rig, GameObject env, GameObject introCam, GameObject resultCam)
+    {
+        ui.env = env;
+        ui.successPanel = hud.Success;
+        ui.failedPanel = hud.Failed;
+        ui.pausedPanel = hud.Paused;
+        ui.loadingPanel = hud.Loading;
+        ui.RateUsPanel = hud.RateUs;
+        ui.BloodImage = hud.BloodImage;
+        ui.UICanvas = hud.Canvas;
+        ui.ObjectivePanel = hud.Briefing;
+        ui.GamePLayUI = hud.GamePlayUI;
+        ui.GunsModel = rig.Rifles;
+        ui.DummyGuns = rig.DummyGuns;
+        ui.GunsBolt = rig.Bolts;
+        ui.hitText = hud.HitText;
+        ui.ScoreText = hud.ScoreText;
+        ui.HuntedAnimal = hud.KillCounter;
+        ui.loadingimage = hud.LoadingBar;
+        ui.kills = CityMissions.All.Select(m => m.Kills).ToArray();
+        ui.LevelNoTxt = hud.MissionNumber;
+        ui.GoodJobText = hud.GoodJob;
+        ui.Camera = introCam;
+        ui.skyboxes = Skies;
+        ui.LevelUP = hud.LevelUp;
+        ui.Thand = hud.Hand;
+        ui.Thand1 = hud.Hand2;
+        ui.scopes = [hud.ScopeOverlay];
+        ui.Surprizepanel1 = hud.Surprise;
+        ui.calimbtn = hud.ClaimButtons;
+        ui.EnterSound = hud.EntrySound;
+        ui.enteerlip = CitySounds.Entry;
+        ui.adPanel = hud.AdPanel;
+        ui.PLayer = rig.Root;
+        ui.PlayerCamera = resultCam;
+        ui.rewardimages = hud.RewardImages;
+        ui.rewardstrings = hud.RewardCaptions;
+        ui.rewardtext = hud.RewardText;
+        ui.storePageUrl = StorePage;
+    }
+
+    static void WireButtons(CityHud hud, PlayerRigParts rig, GamePlay_UI_Handler_GZ1 ui, LevelsContoller_GZ1 levels)
+    {
+        Gun gun = rig.Gun;
+        hud.BriefingOk.OnClick.AddListener(ui.OnObjectiveOk);
+        hud.Fire.OnClick.AddListener(gun.Shoot);
+        hud.ZoomIn.OnClick.AddListener(gun.ZoomButton);
+        hud.ZoomOut.OnClick.AddListener(gun.ZoomButton1);
+        hud.Reload.OnClick.AddListener(gun.Reload);
+        hud.ZoomSlider.OnValueChanged.AddListener(gun.sliderValue);
+        hud.Pause.OnClick.AddListener(ui.OnTapPause);
+        hud.Infrared.OnClick.AddListener(() => levels.Infra_Active(hud.Infrared));
+
+        hud.Resume.OnClick.AddListener(ui.OnTapResume);
+        hud.RestartPaused.OnClick.AddListener(ui.OnTapRestart);
+        hud.HomePaused.OnClick.AddListener(ui.OnTapHome);
+        hud.RestartFailed.OnClick.AddListener(ui.OnTapRestart);
+        hud.HomeFailed.OnClick.AddListener(ui.OnTapHome);
+        hud.VideoFailed.OnClick.AddListener(ui.RewardedAd);
+        hud.Next.OnClick.AddListener(ui.OnTapNext);
+        hud.RestartSuccess.OnClick.AddListener(ui.OnTapRestart_Success);
+        hud.HomeSuccess.OnClick.AddListener(ui.OnTapHome);
+        for (int i = 0; i < hud.ClaimButtons.Length; i++)
+        {
+            int n = i;
+            hud.ClaimButtons[i].GetComponent<Button>()!.OnClick.AddListener(() => ui.onclikedClaimed(n));
+        }
+        hud.AdWatch.OnClick.AddListener(ui.RewardedAd);
+        hud.AdClose.OnClick.AddListener(() => Close(ui, hud.AdPanel));
+        hud.Rate.OnClick.AddListener(ui.Rateul);
+        hud.RateLater.OnClick.AddListener(() => Close(ui, hud.RateUs));
+        hud.SurpriseClaim.OnClick.AddListener(() => Close(ui, hud.Surprise));
+    }
+
+    static void Close(GamePlay_UI_Handler_GZ1 ui, GameObject panel)
+    {
+        ui.Button_Click();
+        panel.SetActive(false);
     }
 }

@@ -30,13 +30,35 @@ public static class HudSprites
         return MathX.Clamp01((r - 0.28f) * 3.2f);
     });
 
-    /// <summary>Three scope reticles: duplex, mil-dot and a chevron with a range ladder.</summary>
-    public static Sprite Reticle(int kind) => reticles[kind % 3] ??= Draw($"reticle {kind % 3}", 512, (p, px) => (kind % 3) switch
+    /// <summary>
+    /// Three scope views, one per reticle (duplex, mil-dot, chevron with a range ladder): a 16:9 picture,
+    /// black round the scope's circle, the reticle drawn in black inside it, so one image is the whole scope.
+    /// </summary>
+    public static Sprite Reticle(int kind) => reticles[kind % 3] ??= DrawScope(kind % 3);
+
+    static Sprite DrawScope(int kind)
     {
-        0 => Duplex(p, px),
-        1 => MilDot(p, px),
-        _ => Chevron(p, px),
-    });
+        const int w = 768, h = 432;
+        var tex = new Texture2D(w, h, $"scope {kind}");
+        float px = 1f / h;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                // Square units of the screen height, centred: the circle is round on a 16:9 screen.
+                var p = new Vector2((x + 0.5f - w / 2f) / h, (y + 0.5f - h / 2f) / h);
+                float r = p.Length();
+                float surround = 1f - Smooth(0.47f - r, px);
+                float lines = kind switch { 0 => Duplex(p, px), 1 => MilDot(p, px), _ => Chevron(p, px) };
+                // A faint ring of glass shading just inside the tube.
+                float shade = MathX.Clamp01((r - 0.36f) * 4f) * 0.35f;
+                float a = MathX.Clamp01(Math.Max(surround, Math.Max(lines, shade)));
+                tex.SetPixel(x, y, new Color(0f, 0f, 0f, a));
+            }
+        }
+        tex.Apply();
+        return new Sprite(tex, $"scope {kind}");
+    }
 
     public static Sprite Bullet => bullet ??= Draw("bullet", 96, (p, px) =>
         Max(Rect(p, new(0f, 0.1f), new(0.13f, 0.28f), px), Circle(p - new Vector2(0f, -0.18f), 0.13f, px),

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Scenes.Audio;
+using Marksman.Scenes.Ui;
+
+namespace Marksman.Scenes.City;
+
+/// <summary>
+/// Every interface object of the gameplay scene, built by <see cref="CityHudBuilder"/> and handed to the
+/// scene wiring: the in-play controls, the scope views, the texts the rifle and the aim ray write, the
+/// briefing and the result panels, the hints and tutorial steps, the damage flash.
+/// </summary>
+public sealed class CityHud
+{
+    public GameObject Canvas = null!;
+    public GameObject GamePlayUI = null!;
+    public GameObject Controls = null!;
+    public GameObject Status = null!;
+    public GameObject ScopeOverlay = null!;
+    public Image[] Crosshairs = [];
+    public Image AimMarker = null!;
+    public Slider ZoomSlider = null!;
+    public Button Fire = null!, ZoomIn = null!, ZoomOut = null!, Reload = null!, Pause = null!, Infrared = null!;
+    public Image InfraredFill = null!;
+    public Text DistanceText = null!, ZoneText = null!;
+    public GameObject HitText = null!;
+    public GameObject ScoreText = null!;
+    public Text KillCounter = null!, TimerText = null!;
+    public GameObject TimeUp = null!;
+    public Image HealthBar = null!;
+    public Text GoodJob = null!;
+
+    public GameObject Briefing = null!;
+    public Text MissionNumber = null!, Statement = null!;
+    public Button BriefingOk = null!;
+
+    public GameObject Success = null!, Failed = null!, Paused = null!, Loading = null!, RateUs = null!, Surprise = null!, LevelUp = null!, AdPanel = null!;
+    public Image LoadingBar = null!;
+    public Button Next = null!, RestartSuccess = null!, HomeSuccess = null!, RestartFailed = null!, HomeFailed = null!, VideoFailed = null!;
+    public Button Resume = null!, RestartPaused = null!, HomePaused = null!, Rate = null!, RateLater = null!, SurpriseClaim = null!, AdWatch = null!, AdClose = null!;
+    public GameObject[] ClaimButtons = [];
+    public GameObject[] RewardImages = [];
+    public string[] RewardCaptions = [];
+    public Text RewardText = null!;
+    public GameObject Hand = null!, Hand2 = null!;
+    public GameObject[] Tutorial = [];
+    public GameObject BloodImage = null!;
+    public GameObject ClickSound = null!;
+    public GameObject EntrySound = null!;
+}
+
+/// <summary>Lays out the gameplay scene's interface on a 1280 x 720 reference canvas.</summary>
+public static class CityHudBuilder
+{
+    static readonly Color Panel = new(0.05f, 0.07f, 0.09f, 0.88f);
+    static readonly Color Gold = new(1f, 0.8f, 0.25f);
+    static readonly Color Go = new(0.2f, 0.62f, 0.3f, 0.95f);
+    static readonly Color Neutral = new(0.25f, 0.3f, 0.36f, 0.95f);
+    static readonly Color Danger = new(0.72f, 0.2f, 0.16f, 0.95f);
+    static readonly Color Glass = new(0f, 0f, 0f, 0.35f);
+
+    public static CityHud Build()
+    {
+        var hud = new CityHud();
+        GameObject canvas = UiKit.Canvas("UICanvas", 10);
+        hud.Canvas = canvas;
+        Transform root = canvas.Transform;
+
+        hud.BloodImage = UiKit.Backdrop("BloodImage", root, new Color(0.85f, 0.05f, 0.05f, 0.55f), blocksPointer: false).GameObject;
+        hud.BloodImage.GetComponent<Image>()!.Sprite = HudSprites.Vignette;
+        hud.BloodImage.SetActive(false);
+
+        BuildPlay(hud, root);
+        BuildBriefing(hud, root);
+        BuildResults(hud, root);
+        BuildHints(hud, root);
+
+        hud.ClickSound = Sound("Button Click", CitySounds.Click);
+        hud.EntrySound = Sound("EntrySound", CitySounds.Entry);
+        return hud;
+    }
+
+    static GameObject Sound(string name, AudioClip clip)
+    {
+        var go = new GameObject(name);
+        var s = go.AddComponent<AudioSource>();
+        s.Clip = clip;
+        return go;
+    }
+
+    static void BuildPlay(CityHud hud, Transform root)
+    {
+        GameObject play = UiKit.Fill("GamePlayUI", root);
+        hud.GamePlayUI = play;
+
+        // The scope: one full-screen picture per reticle; the rifle shows the mission's own.
+        GameObject scope = UiKit.Fill("Scopes", play.Transform);
+        hud.ScopeOverlay = scope;
+        hud.Crosshairs = new Image[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var img = UiKit.Fill($"Crosshair{k}", scope.Transform).AddComponent<Image>();
+            img.Sprite = HudSprites.Reticle(k);
+            img.RaycastTarget = false;
+            img.Enabled = false;
+            hud.Crosshairs[k] = img;
+        }
+
+        // Status: timer, kills, health (hidden during the bullet camera with the controls).
+        GameObject status = UiKit.Fill("Status", play.Transform);
+        hud.Status = status;
+        UiKit.Image("TimerPlate", status.Transform, UiKit.Top, new Vector2(0f, -14f), new Vector2(150f, 48f), Glass);
+        hud.TimerText = UiKit.Text("Timer", status.Transform, UiKit.Top, new Vector2(0f, -14f), new Vector2(150f, 48f), "0:0", 34, Color.White, bold: true);
+        hud.TimeUp = UiKit.Text("TimeUp", status.Transform, UiKit.Center, new Vector2(0f, 120f), new Vector2(600f, 80f), "TIME UP!", 64, new Color(1f, 0.25f, 0.2f), bold: true).GameObject;
+        hud.TimeUp.SetActive(false);
+        UiKit.Image("KillPlate", status.Transform, UiKit.TopLeft, new Vector2(16f, -14f), new Vector2(190f, 48f), Glass);
+        UiKit.Image("KillIcon", status.Transform, UiKit.TopLeft, new Vector2(24f, -20f), new Vector2(36f, 36f), new Color(0.95f, 0.3f, 0.25f), HudSprites.Skull);
+        hud.KillCounter = UiKit.Text("HuntedAnimal", status.Transform, UiKit.TopLeft, new Vector2(66f, -14f), new Vector2(130f, 48f), "0/0", 32, Color.White, TextAnchor.MiddleLeft, bold: true);
+        GameObject healthHolder = UiKit.Node("HealthBarHolder", status.Transform, UiKit.TopLeft, new Vector2(16f, -70f), new Vector2(190f, 14f));
+        var back = healthHolder.AddComponent<Image>();
+        back.Color = new Color(0f, 0f, 0f, 0.5f);
+        back.RaycastTarget = false;
+        hud.HealthBar = UiKit.Image("HealthBar", healthHolder.Transform, UiKit.Left, new Vector2(2f, 0f), new Vector2(186f, 10f), new Color(0.3f, 0.85f, 0.35f));
+        hud.HealthBar.FillMethod = ImageFillMethod.Horizontal;
+        healthHolder.SetActive(false);
+
+        // The aim marker and the texts under it.
+        hud.AimMarker = UiKit.Image("AimMarker", play.Transform, UiKit.Center, Vector2.Zero, new Vector2(34f, 34f), new Color(1f, 0f, 0f, 1f), HudSprites.Ring);
+        hud.DistanceText = UiKit.Text("Distance", play.Transform, UiKit.Center, new Vector2(90f, -40f), new Vector2(160f, 32f), "", 24, Color.White, TextAnchor.MiddleLeft, bold: true);
+        hud.DistanceText.Enabled = false;
+        hud.ZoneText = UiKit.Text("Zone", play.Transform, UiKit.Center, new Vector2(90f, -70f), new Vector2(160f, 32f), "", 24, new Color(0.4f, 1f, 0.4f), TextAnchor.MiddleLeft, bold: true);
+        hud.ZoneText.Enabled = false;
+
+        // Controls: fire, zoom, reload, pause, infrared, the zoom slider.
+        GameObject controls = UiKit.Fill("Controls", play.Transform);
+        hud.Controls = controls;
+        Transform c = controls.Transform;
+        hud.Fire = UiKit.Button("Fire", c, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(130f, 130f), "", new Color(0.75f, 0.15f, 0.12f, 0.85f), null, icon: HudSprites.Bullet);
+        hud.ZoomIn = UiKit.Button("ZoomIn", c, UiKit.BottomRight, new Vector2(-190f, 120f), new Vector2(76f, 76f), "", Neutral, null, icon: HudSprites.ZoomIn);
+        hud.ZoomOut = UiKit.Button("ZoomOut", c, UiKit.BottomRight, new Vector2(-190f, 30f), new Vector2(76f, 76f), "", Neutral, null, icon: HudSprites.ZoomOut);
+        hud.Reload = UiKit.Button("Reload", c, UiKit.BottomRight, new Vector2(-70f, 190f), new Vector2(70f, 70f), "", Neutral, null, icon: HudSprites.Reload);
+        hud.Pause = UiKit.Button("Pause", c, UiKit.TopRight, new Vector2(-16f, -14f), new Vector2(60f, 60f), "", Neutral, null, icon: HudSprites.Pause);
+        hud.Infrared = UiKit.Button("InfraredBtn", c, UiKit.Left, new Vector2(20f, 40f), new Vector2(76f, 76f), "", new Color(0.55f, 0.2f, 0.12f, 0.9f), null, icon: HudSprites.Eye);
+        hud.InfraredFill = UiKit.Image("InfraredTime", hud.Infrared.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(76f, 6f), new Color(1f, 0.55f, 0.2f));
+        hud.InfraredFill.FillMethod = ImageFillMethod.Horizontal;
+        hud.InfraredFill.FillAmount = 0f;
+        hud.Infrared.GameObject.SetActive(false);
+        hud.ZoomSlider = UiKit.Slider("ZoomSlider", c, UiKit.Right, new Vector2(-60f, 40f), new Vector2(28f, 300f), 0f, 2f, SliderDirection.BottomToTop, wholeNumbers: false);
+        hud.ZoomSlider.GameObject.SetActive(false);
+
+        // The hit display: a caption, five zone badges and the amount paid, shown over everything in play.
+        GameObject hit = UiKit.Node("HitText", play.Transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(420f, 60f));
+        var hitCaption = hit.AddComponent<Text>();
+        hitCaption.FontSize = 40;
+        hitCaption.Bold = true;
+        hitCaption.Outline = true;
+        hitCaption.Color = Gold;
+        hitCaption.RaycastTarget = false;
+        (string Label, Sprite Icon, Color Tint)[] badges =
+        [
+            ("BODY SHOT", HudSprites.Torso, new Color(0.95f, 0.85f, 0.6f)),
+            ("HEADSHOT", HudSprites.Skull, new Color(1f, 0.35f, 0.25f)),
+            ("BRAIN SHOT", HudSprites.Brain, new Color(1f, 0.55f, 0.7f)),
+            ("HEART SHOT", HudSprites.Heart, new Color(1f, 0.2f, 0.25f)),
+            ("LUNGS SHOT", HudSprites.Lungs, new Color(0.6f, 0.8f, 1f)),
+        ];
+        for (int i = 0; i < badges.Length; i++)
+        {
+            GameObject badge = UiKit.Node($"Badge{i}", hit.Transform, UiKit.Center, Vector2.Zero, new Vector2(420f, 60f));
+            UiKit.Image("Icon", badge.Transform, UiKit.Left, new Vector2(20f, 0f), new Vector2(56f, 56f), badges[i].Tint, badges[i].Icon);
+            UiKit.Text("Label", badge.Transform, UiKit.Center, new Vector2(30f, 0f), new Vector2(340f, 60f), badges[i].Label, 40, badges[i].Tint, bold: true);
+            badge.SetActive(false);
+        }
+        hud.HitText = hit;
+        hit.SetActive(false);
+        hud.ScoreText = UiKit.Text("ScoreText", play.Transform, UiKit.Center, new Vector2(0f, 100f), new Vector2(300f, 50f), "", 38, Gold, bold: true).GameObject;
+        hud.ScoreText.SetActive(false);
+        hud.GoodJob = UiKit.Text("GoodJob", play.Transform, UiKit.Center, new Vector2(0f, 220f), new Vector2(800f, 80f), "TARGET ELIMINATED — GOOD JOB!", 46, new Color(0.45f, 1f, 0.45f), bold: true);
+        hud.GoodJob.GameObject.SetActive(false);
+        play.SetActive(false);
+    }
+
+    static void BuildBriefing(CityHud hud, Transform root)
+    {
+        GameObject panel = UiKit.Fill("ObjectivePanel", root);
+        hud.Briefing = panel;
+        UiKit.Backdrop("Shade", panel.Transform, new Color(0f, 0f, 0f, 0.25f));
+        GameObject box = UiKit.Node("Dialog", panel.Transform, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(1000f, 250f));
+        box.AddComponent<Image>().Color = Panel;
+        UiKit.Image("Stripe", box.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(1000f, 6f), Gold);
+        hud.MissionNumber = UiKit.Text("LevelNo", box.Transform, UiKit.TopLeft, new Vector2(28f, -14f), new Vector2(400f, 40f), "Mission : 1", 30, Gold, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Text("Caption", box.Transform, UiKit.TopRight, new Vector2(-28f, -14f), new Vector2(400f, 40f), "BRIEFING", 22, new Color(0.7f, 0.75f, 0.8f), TextAnchor.MiddleRight);
+        hud.Statement = UiKit.Text("DlgBar", box.Transform, UiKit.TopLeft, new Vector2(28f, -60f), new Vector2(800f, 170f), "", 24, Color.White, TextAnchor.UpperLeft, outline: false);
+        hud.BriefingOk = UiKit.Button("Ok", box.Transform, UiKit.BottomRight, new Vector2(-24f, 20f), new Vector2(140f, 60f), "OK", Go, null, 30);
+        panel.SetActive(false);
+    }
+
+    static GameObject Modal(string name, Transform root, string title, Color titleColor, Vector2 size, out Transform box)
+    {
+        GameObject panel = UiKit.Fill(name, root);
+        UiKit.Backdrop("Shade", panel.Transform, new Color(0f, 0f, 0f, 0.55f));
+        GameObject b = UiKit.Node("Box", panel.Transform, UiKit.Center, Vector2.Zero, size);
+        b.AddComponent<Image>().Color = Panel;
+        UiKit.Image("Stripe", b.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(size.X, 6f), titleColor);
+        UiKit.Text("Title", b.Transform, UiKit.Top, new Vector2(0f, -24f), new Vector2(size.X - 40f, 60f), title, 44, titleColor, bold: true);
+        box = b.Transform;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static void BuildResults(CityHud hud, Transform root)
+    {
+        hud.Success = Modal("SuccessPanel", root, "MISSION COMPLETE", new Color(0.45f, 1f, 0.45f), new Vector2(640f, 420f), out Transform s);
+        UiKit.Text("Reward", s, UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 40f), "Next mission unlocked", 26, Color.White);
+        hud.Next = UiKit.Button("Next", s, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(260f, 70f), "NEXT", Go, null, 32);
+        hud.RestartSuccess = UiKit.Button("Restart", s, UiKit.Bottom, new Vector2(-150f, 40f), new Vector2(220f, 60f), "REPLAY", Neutral, null, 26);
+        hud.HomeSuccess = UiKit.Button("Home", s, UiKit.Bottom, new Vector2(150f, 40f), new Vector2(220f, 60f), "HOME", Neutral, null, 26);
+        string[] claims = ["NEW RIFLE", "NEW OUTFIT", "NEW BULLETS"];
+        hud.ClaimButtons = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            Button b = UiKit.Button($"Claim{i}", s, UiKit.Top, new Vector2(-200f + i * 200f, -160f), new Vector2(180f, 50f), claims[i], new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 20);
+            b.Interactable = false;
+            hud.ClaimButtons[i] = b.GameObject;
+        }
+
+        hud.AdPanel = UiKit.Node("AdPanel", hud.Success.Transform, UiKit.Left, new Vector2(30f, 0f), new Vector2(250f, 200f));
+        hud.AdPanel.AddComponent<Image>().Color = Panel;
+        UiKit.Image("Coin", hud.AdPanel.Transform, UiKit.Top, new Vector2(0f, -16f), new Vector2(56f, 56f), Gold, HudSprites.Coin);
+        UiKit.Text("Offer", hud.AdPanel.Transform, UiKit.Center, new Vector2(0f, 4f), new Vector2(230f, 50f), "Watch a video\nfor 300 coins", 20, Color.White);
+        hud.AdWatch = UiKit.Button("Watch", hud.AdPanel.Transform, UiKit.Bottom, new Vector2(-40f, 14f), new Vector2(130f, 44f), "WATCH", Go, null, 20);
+        hud.AdClose = UiKit.Button("Close", hud.AdPanel.Transform, UiKit.Bottom, new Vector2(80f, 14f), new Vector2(70f, 44f), "X", Neutral, null, 20);
+        hud.AdPanel.SetActive(false);
+
+        hud.Failed = Modal("FailedPanel", root, "MISSION FAILED", new Color(1f, 0.35f, 0.3f), new Vector2(600f, 360f), out Transform f);
+        hud.RestartFailed = UiKit.Button("Restart", f, UiKit.Bottom, new Vector2(-140f, 110f), new Vector2(240f, 70f), "RETRY", Go, null, 30);
+        hud.HomeFailed = UiKit.Button("Home", f, UiKit.Bottom, new Vector2(140f, 110f), new Vector2(240f, 70f), "HOME", Neutral, null, 30);
+        hud.VideoFailed = UiKit.Button("Video", f, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(380f, 56f), "WATCH VIDEO  +300 COINS", new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 22);
+
+        hud.Paused = Modal("PausedPanel", root, "PAUSED", Gold, new Vector2(520f, 400f), out Transform p);
+        hud.Resume = UiKit.Button("Resume", p, UiKit.Center, new Vector2(0f, 30f), new Vector2(300f, 66f), "RESUME", Go, null, 30);
+        hud.RestartPaused = UiKit.Button("Restart", p, UiKit.Center, new Vector2(0f, -50f), new Vector2(300f, 60f), "RESTART", Neutral, null, 26);
+        hud.HomePaused = UiKit.Button("Home", p, UiKit.Center, new Vector2(0f, -125f), new Vector2(300f, 60f), "HOME", Neutral, null, 26);
+
+        hud.Loading = UiKit.Fill("LoadingPanel", root);
+        UiKit.Backdrop("Shade", hud.Loading.Transform, new Color(0.02f, 0.03f, 0.04f, 1f));
+        UiKit.Text("Caption", hud.Loading.Transform, UiKit.Center, new Vector2(0f, 60f), new Vector2(600f, 60f), "LOADING...", 40, Color.White, bold: true);
+        UiKit.Image("BarBack", hud.Loading.Transform, UiKit.Center, Vector2.Zero, new Vector2(600f, 20f), new Color(1f, 1f, 1f, 0.15f));
+        hud.LoadingBar = UiKit.Image("Bar", hud.Loading.Transform, UiKit.Center, Vector2.Zero, new Vector2(600f, 20f), Gold);
+        hud.LoadingBar.FillMethod = ImageFillMethod.Horizontal;
+        hud.LoadingBar.FillAmount = 0f;
+        hud.Loading.SetActive(false);
+
+        hud.Surprise = Modal("SurprisePanel", root, "SURPRISE!", Gold, new Vector2(560f, 420f), out Transform sp);
+        (Sprite Icon, Color Tint, string Caption)[] rewards =
+        [
+            (HudSprites.Coin, Gold, "A gift for your first hit: fresh bullets wait in the shop"),
+            (HudSprites.Bullet, new(0.85f, 0.85f, 0.9f), "Silver bullets unlocked for your next missions"),
+            (HudSprites.Skull, new(1f, 0.4f, 0.3f), "You are feared on the streets: a new outfit is yours"),
+            (HudSprites.Bullet, new(1f, 0.35f, 0.25f), "Tracer rounds unlocked: watch them fly"),
+            (HudSprites.Eye, new(0.5f, 0.8f, 1f), "Sharp eyes: a better scope awaits in the gun shop"),
+        ];
+        hud.RewardImages = new GameObject[rewards.Length];
+        hud.RewardCaptions = new string[rewards.Length];
+        for (int i = 0; i < rewards.Length; i++)
+        {
+            hud.RewardImages[i] = UiKit.Image($"Reward{i}", sp, UiKit.Center, new Vector2(0f, 40f), new Vector2(130f, 130f), rewards[i].Tint, rewards[i].Icon).GameObject;
+            hud.RewardImages[i].SetActive(false);
+            hud.RewardCaptions[i] = rewards[i].Caption;
+        }
+        hud.RewardText = UiKit.Text("RewardText", sp, UiKit.Center, new Vector2(0f, -70f), new Vector2(500f, 60f), "", 24, Color.White);
+        hud.SurpriseClaim = UiKit.Button("Claim", sp, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(220f, 60f), "GREAT!", Go, null, 28);
+
+        hud.RateUs = Modal("RateUsPanel", root, "ENJOYING MARKSMAN?", Gold, new Vector2(560f, 300f), out Transform r);
+        UiKit.Text("Ask", r, UiKit.Center, new Vector2(0f, 10f), new Vector2(500f, 60f), "Rate the game and help other marksmen find it.", 22, Color.White);
+        hud.Rate = UiKit.Button("Rate", r, UiKit.Bottom, new Vector2(-110f, 30f), new Vector2(190f, 60f), "RATE", Go, null, 26);
+        hud.RateLater = UiKit.Button("Later", r, UiKit.Bottom, new Vector2(110f, 30f), new Vector2(190f, 60f), "LATER", Neutral, null, 26);
+
+        hud.LevelUp = UiKit.Node("LevelUP", root, UiKit.Center, new Vector2(0f, 60f), new Vector2(900f, 160f));
+        hud.LevelUp.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.05f, 0.75f);
+        UiKit.Text("Caption", hud.LevelUp.Transform, UiKit.Center, new Vector2(0f, 20f), new Vector2(880f, 80f), "LEVEL UP!", 72, Gold, bold: true);
+        UiKit.Text("Sub", hud.LevelUp.Transform, UiKit.Center, new Vector2(0f, -45f), new Vector2(880f, 40f), "New rank reached — tougher missions ahead", 26, Color.White);
+        hud.LevelUp.SetActive(false);
+    }
+
+    static void BuildHints(CityHud hud, Transform root)
+    {
+        hud.Hand = UiKit.Image("Thand", root, UiKit.BottomRight, new Vector2(-80f, 180f), new Vector2(80f, 80f), Color.White, HudSprites.Hand).GameObject;
+        hud.Hand.SetActive(false);
+        hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(0f, -170f), new Vector2(80f, 80f), Color.White, HudSprites.Hand).GameObject;
+        hud.Hand2.SetActive(false);
+        string[] steps =
+        [
+            "Read your orders, then press OK to start the mission.",
+            "Drag the mouse to look around the city.",
+            "Zoom in with the right button, the wheel or the slider.",
+            "When the marker turns green you are on a target: fire!",
+            "Watch the clock and the kill count. Good hunting.",
+        ];
+        Vector2[] places = [new(0f, 320f), new(0f, 250f), new(-300f, -40f), new(0f, -120f), new(0f, 250f)];
+        hud.Tutorial = new GameObject[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            GameObject step = UiKit.Node($"TutorialStep{i}", root, UiKit.Center, places[i], new Vector2(640f, 56f));
+            var img = step.AddComponent<Image>();
+            img.Color = new Color(0f, 0f, 0f, 0.6f);
+            img.RaycastTarget = false;
+            UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(620f, 56f), steps[i], 24, Color.White);
+            step.SetActive(false);
+            hud.Tutorial[i] = step;
+        }
+    }
+}

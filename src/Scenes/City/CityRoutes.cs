@@ -1,0 +1,67 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Scenes.Geometry;
+
+namespace Marksman.Scenes.City;
+
+/// <summary>
+/// The routes the mission's runners and vehicles take, as the object "TargetRoutes": one child per route,
+/// its children the way points. A target takes the route that starts nearest to it, so every place a target
+/// can be put gets a route that starts right there.
+/// </summary>
+public static class CityRoutes
+{
+    public const string RootName = "TargetRoutes";
+
+    static readonly Vector3 C = new(0f, 0f, 0f), S = new(0f, 0f, -60f), SE = new(60f, 0f, -60f), NE = new(60f, 0f, 60f), N = new(0f, 0f, 60f);
+
+    /// <summary>The getaway loop: south down the avenue, round the square and off to the west.</summary>
+    public static readonly Vector3[] VehicleLoop = [C, S, SE, NE, N, CityPlan.VehicleExitCorner, CityPlan.VehicleEscape];
+
+    /// <summary>Way points a vehicle may join the loop at (not the last two: it would be gone at once).</summary>
+    const int VehicleJoins = 5;
+
+    /// <summary>The thief's run: up the avenue, east along the north road and up the street by the prison.</summary>
+    public static readonly Vector3[] ThiefRun = [C, N, NE, ThiefHideout];
+
+    public static readonly Vector3 ThiefHideout = new(60f, 0f, 150f);
+
+    /// <summary>Where the bikers left their bikes: on the west side of the square.</summary>
+    public static readonly Vector3 BikePoint = new(-60f, 0f, -35f);
+
+    /// <summary>The getaway van of the hostage takers, on the ring road west of the square.</summary>
+    public static readonly Vector3 HostageVan = new(-60f, 0f, 22f);
+
+    /// <summary>Prisoners run out of the cell block, along the yard and through the hole in the east wall.</summary>
+    public static readonly Vector3[] PrisonRun = [new(76f, 0f, 86f), new(76f, 0f, 76f), new(104f, 0f, 76f), new(112f, 0f, 81f), new(124f, 0f, 81f)];
+
+    /// <summary>A vehicle's way from a start: to the nearest join point of the loop, then round it.</summary>
+    public static Vector3[] VehicleRouteFrom(Vector3 start)
+    {
+        int join = 0;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < VehicleJoins; i++)
+        {
+            float d = Vector3.DistanceSquared(Flat(start), VehicleLoop[i]);
+            if (d < best - 1e-3f)
+            {
+                best = d;
+                join = i;
+            }
+        }
+        return [Flat(start), .. VehicleLoop[join..]];
+    }
+
+    public static Vector3[] ThiefRouteFrom(Vector3 start) => [Flat(start), .. ThiefRun];
+
+    public static Vector3[] BikerRouteFrom(Vector3 start) => [Flat(start), C, BikePoint];
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Adds a route (its first way point is where its runner starts).</summary>
+    public static void Add(Transform root, string name, IReadOnlyList<Vector3> points)
+    {
+        GameObject route = SceneKit.Node(name, root);
+        for (int i = 0; i < points.Count; i++) SceneKit.Node($"{name}_{i}", route.Transform, points[i]);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Packages.ActionCamera;
+using Marksman.Scenes.Audio;
+using Marksman.Scenes.Geometry;
+
+namespace Marksman.Scenes.Weapons;
+
+/// <summary>How a bullet skin looks: jacket and tip colours, and the glow of its trail.</summary>
+public sealed record BulletSkin(string Name, Color Jacket, Color Tip, Color Trail);
+
+/// <summary>
+/// The nine bullet templates, "Bullets" and "Bullets2" .. "Bullets9", one per bullet skin. Each carries the
+/// bullet mover (switched off until the rifle lets it fly), the staged look-ahead and its own whoosh, and
+/// the children the bullet camera uses: 0 and 1 effects with animators, 2 the spinning bullet,
+/// 3 the camera anchor, 4 an audio source, 5..8 trail pieces, 9 the bullet-camera flourish.
+/// </summary>
+public static class BulletTemplates
+{
+    public const float MuzzleSpeed = 320f;
+
+    public static readonly IReadOnlyList<BulletSkin> Skins =
+    [
+        new("Bullets", new(0.72f, 0.5f, 0.25f), new(0.55f, 0.35f, 0.18f), new(1f, 0.85f, 0.5f)),
+        new("Bullets2", new(0.75f, 0.76f, 0.78f), new(0.4f, 0.42f, 0.45f), new(0.85f, 0.9f, 1f)),
+        new("Bullets3", new(0.9f, 0.75f, 0.25f), new(0.95f, 0.85f, 0.4f), new(1f, 0.9f, 0.4f)),
+        new("Bullets4", new(0.2f, 0.2f, 0.22f), new(0.05f, 0.05f, 0.05f), new(0.7f, 0.7f, 0.75f)),
+        new("Bullets5", new(0.7f, 0.15f, 0.12f), new(1f, 0.35f, 0.2f), new(1f, 0.3f, 0.2f)),
+        new("Bullets6", new(0.15f, 0.3f, 0.75f), new(0.4f, 0.7f, 1f), new(0.4f, 0.7f, 1f)),
+        new("Bullets7", new(0.2f, 0.55f, 0.25f), new(0.5f, 0.95f, 0.4f), new(0.5f, 1f, 0.5f)),
+        new("Bullets8", new(0.45f, 0.2f, 0.6f), new(0.9f, 0.5f, 1f), new(0.85f, 0.5f, 1f)),
+        new("Bullets9", new(0.1f, 0.1f, 0.1f), new(0.95f, 0.55f, 0.1f), new(1f, 0.55f, 0.1f)),
+    ];
+
+    /// <summary>The material of the first bullet, whose texture the rifle swaps on the vehicle missions.</summary>
+    public static Material RocketMaterial { get; } = new("rocket") { Color = Color.White };
+
+    /// <summary>The four rocket paint jobs the vehicle missions put on the bullet: stripes, flames, checks, chevrons.</summary>
+    public static Texture2D[] RocketTextures { get; } = MakeRocketTextures();
+
+    public static Prefab Template(int skin)
+    {
+        BulletSkin look = Skins[skin];
+        return new Prefab(look.Name, () => Build(look, skin == 0));
+    }
+
+    static GameObject Build(BulletSkin look, bool rocketSkin)
+    {
+        var root = new GameObject(look.Name) { Layer = SceneLayers.IgnoreRaycast };
+        var source = root.AddComponent<AudioSource>();
+        source.Clip = CitySounds.Flyby;
+        source.Loop = true;
+        source.Enabled = false;
+        var mover = root.AddComponent<BulletMover>();
+        mover.Speed = MuzzleSpeed;
+        mover.Damage = 10;
+        mover.LifeTime = 4f;
+        mover.Enabled = false;
+        root.AddComponent<bulletRayHit>();
+
+        // 0, 1: a flash and a smoke puff that grow and fade when their animators start.
+        Effect(root.Transform, "Flash", look.Trail, 0.12f, 0.5f);
+        Effect(root.Transform, "Smoke", new Color(0.8f, 0.8f, 0.8f, 0.6f), 0.2f, 1.2f);
+
+        // 2: the bullet itself, spinning about its flight axis.
+        var mb = new MeshBuilder();
+        mb.PrismZ(new Vector3(0f, 0f, -0.012f), 0.0045f, 0.024f, 8, look.Jacket);
+        mb.With(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0f), m => m.Prism(Vector3.Zero, 0.0045f, 0f, 0.018f, 8, look.Tip, caps: false));
+        Mesh bulletMesh = WithCylinderUv(mb.Build(look.Name));
+        GameObject body = SceneKit.Visual("Bullet", root.Transform, bulletMesh, rocketSkin ? RocketMaterial : SceneMaterials.Lit, SceneLayers.IgnoreRaycast);
+        body.Transform.LocalScale = new Vector3(4f);
+        body.AddComponent<bulletRotate>();
+
+        // 3: where the follow camera rides: just behind and above the bullet, looking along its flight.
+        SceneKit.Node("CameraAnchor", root.Transform, new Vector3(0.035f, 0.025f, -0.22f));
+
+        // 4: the close-up whoosh of the bullet camera.
+        GameObject audio = SceneKit.Node("Whoosh", root.Transform);
+        var whoosh = audio.AddComponent<AudioSource>();
+        whoosh.Clip = CitySounds.Flyby;
+        whoosh.Loop = true;
+        whoosh.PlayOnAwake = true;
+        whoosh.Enabled = false;
+
+        // 5..8: the trail, thinning behind the bullet.
+        for (int i = 0; i < 4; i++)
+        {
+            var trail = new MeshBuilder();
+            float len = 0.25f + i * 0.35f, z = -0.05f - i * 0.3f - len / 2f;
+            trail.Box(new Vector3(0f, 0f, z), new Vector3(0.008f - i * 0.0015f, 0.008f - i * 0.0015f, len), look.Trail.WithAlpha(0.8f - i * 0.18f));
+            SceneKit.Visual($"Trail{i}", root.Transform, trail.Build("trail"), SceneMaterials.Glow, SceneLayers.IgnoreRaycast);
+        }
+
+        // 9: shown for the bullet-camera shot only: rings of displaced air along the path.
+        GameObject flourish = SceneKit.Node("ShotRings", root.Transform);
+        var rings = new MeshBuilder();
+        for (int i = 0; i < 3; i++)
+        {
+            float z = -0.4f - i * 0.5f, r = 0.03f + i * 0.025f;
+            for (int s = 0; s < 12; s++)
+            {
+                float a0 = s * MathF.Tau / 12f;
+                var p = new Vector3(MathF.Cos(a0) * r, MathF.Sin(a0) * r, z);
+                rings.Box(p, new Vector3(0.006f, 0.006f, 0.006f), look.Trail.WithAlpha(0.5f));
+            }
+        }
+        SceneKit.Visual("Rings", flourish.Transform, rings.Build("rings"), SceneMaterials.Glow, SceneLayers.IgnoreRaycast);
+        flourish.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A quad effect at the bullet that an animator grows and fades.</summary>
+    static void Effect(Transform parent, string name, Color color, float size, float growTo)
+    {
+        var mb = new MeshBuilder();
+        mb.Box(Vector3.Zero, new Vector3(size, size, size * 0.2f), color);
+        GameObject go = SceneKit.Visual(name, parent, mb.Build(name), SceneMaterials.Glow, SceneLayers.IgnoreRaycast);
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = EffectController(name, growTo);
+        animator.Enabled = false;
+    }
+
+    static readonly Dictionary<string, AnimatorController> Controllers = new();
+
+    static AnimatorController EffectController(string name, float growTo)
+    {
+        if (Controllers.TryGetValue(name, out AnimatorController? c)) return c;
+        var clip = new AnimationClip(name + " burst", 0.25f, WrapMode.ClampForever);
+        clip.AddCurve("", AnimatedProperty.LocalScale, (0f, new Vector3(0.2f)), (0.08f, new Vector3(growTo)), (0.25f, new Vector3(growTo * 1.4f)));
+        c = new AnimatorController(name).AddState("Burst", clip);
+        c.DefaultState = "Burst";
+        Controllers[name] = c;
+        return c;
+    }
+
+    /// <summary>Wraps texture coordinates round the bullet's axis, so a paint job goes round it.</summary>
+    static Mesh WithCylinderUv(Mesh mesh)
+    {
+        var uv = new Vector2[mesh.Vertices.Length];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            Vector3 v = mesh.Vertices[i];
+            uv[i] = new Vector2(MathF.Atan2(v.Y, v.X) / MathF.Tau + 0.5f, (v.Z + 0.024f) / 0.042f);
+        }
+        mesh.UV = uv;
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    static Texture2D[] MakeRocketTextures()
+    {
+        var list = new Texture2D[4];
+        for (int k = 0; k < 4; k++)
+        {
+            var tex = new Texture2D(64, 64, $"rocket paint {k}");
+            for (int y = 0; y < 64; y++)
+            {
+                for (int x = 0; x < 64; x++)
+                {
+                    float u = x / 64f, v = y / 64f;
+                    bool a = k switch
+                    {
+                        0 => ((int)(v * 8f) & 1) == 0,
+                        1 => v + 0.15f * MathF.Sin(u * MathF.Tau * 3f) < 0.55f,
+                        2 => (((int)(u * 8f) + (int)(v * 8f)) & 1) == 0,
+                        _ => ((int)((v + MathF.Abs(u - 0.5f)) * 6f) & 1) == 0,
+                    };
+                    Color light = k switch { 0 => new(0.95f, 0.95f, 0.9f), 1 => new(1f, 0.7f, 0.1f), 2 => new(0.95f, 0.95f, 0.95f), _ => new(0.9f, 0.2f, 0.15f) };
+                    Color dark = k switch { 0 => new(0.8f, 0.15f, 0.1f), 1 => new(0.75f, 0.1f, 0.05f), 2 => new(0.1f, 0.1f, 0.1f), _ => new(0.95f, 0.9f, 0.85f) };
+                    tex.SetPixel(x, y, a ? light : dark);
+                }
+            }
+            tex.Apply();
+            list[k] = tex;
+        }
+        return list;
+    }
+
+    /// <summary>An ejected case: a brass cylinder with a small body, thrown by the rifle and removed after a while.</summary>
+    public static Prefab Shell { get; } = new("Shell", () =>
+    {
+        var go = new GameObject("Shell") { Layer = SceneLayers.IgnoreRaycast };
+        var mb = new MeshBuilder();
+        mb.PrismZ(Vector3.Zero, 0.006f, 0.045f, 6, new Color(0.85f, 0.65f, 0.25f));
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mb.Build("shell");
+        r.Material = SceneMaterials.Lit;
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = new Vector3(0.012f, 0.012f, 0.045f);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 0.02f;
+        return go;
+    });
+}

@@ -1,0 +1,50 @@
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Scenes;
+using Marksman.Scenes.City;
+
+namespace Marksman.Tests.Scenes;
+
+/// <summary>The city scene loads and plays on its own for a while without a single error in the log.</summary>
+public sealed class CitySceneSmokeTests : IDisposable
+{
+    readonly EngineHost host;
+
+    public CitySceneSmokeTests()
+    {
+        Log.ConsoleLevel = LogLevel.Error;
+        Log.KeepRecent = true;
+        Log.ClearRecent();
+        GlobalScripts.ResetStatics();
+        DamageManager.KilledAnimal = 0;
+        host = EngineHost.CreateHeadless();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GlobalScripts.ResetStatics();
+    }
+
+    static string[] Errors() => Log.Recent.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    [InlineData(16)]
+    public void Mission_scene_loads_and_runs_through_the_briefing_without_errors(int mission)
+    {
+        Assert.True(GameBoot.Boot(host, new LaunchOptions { Mode = 0, Mission = mission }));
+        Assert.Equal(CityScene.Name, host.Scenes.Active.Name);
+        Assert.Equal(CityScene.BuildIndex, host.Scenes.Active.BuildIndex);
+        host.RunFor(3.0);
+        Assert.Empty(Errors());
+        Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
+        // The district of the mission is the one shown.
+        Assert.Equal(mission < 10, GameObject.Find("City01") is not null);
+        Assert.Equal(mission >= 10, GameObject.Find("City02") is not null);
+        // The briefing is on screen and typing.
+        Assert.True(CityScene.LastHud!.Briefing.ActiveInHierarchy);
+        Assert.NotEqual("", CityScene.LastHud.Statement.Content);
+    }
+}
