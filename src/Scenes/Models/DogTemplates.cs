@@ -62,8 +62,7 @@ public static class DogTemplates
         agent.Enabled = false;
 
         Animator animator = root.AddComponent<Animator>();
-        try { animator.Controller = Controller.Value; }
-        catch (NotImplementedException) { }
+        animator.Controller = Controller.Value;
 
         AudioSource audio = root.AddComponent<AudioSource>();
         audio.Clip = CitySounds.Bark;
@@ -159,12 +158,12 @@ public static class DogTemplates
         .Box(new Vector3(0f, -0.42f, 0.025f), new Vector3(0.08f, 0.04f, 0.11f), PartMesh.Shade(Tan, 0.8f))
         .Build("dog.leg"));
 
-    static readonly Lazy<AnimationClip?> IdleClip = new(() => ClipKit.Make(() => new AnimationClip(IdleState, 1.2f, WrapMode.Loop)
+    static readonly Lazy<AnimationClip> IdleClip = new(() => new AnimationClip(IdleState, 1.2f, WrapMode.Loop)
         .AddCurve(TailPath, AnimatedProperty.LocalEulerAngles, (0f, TailUp + new Vector3(0f, -25f, 0f)), (0.6f, TailUp + new Vector3(0f, 25f, 0f)), (1.2f, TailUp + new Vector3(0f, -25f, 0f)))
-        .AddCurve(HeadPath, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.6f, new Vector3(-6f, 0f, 0f)), (1.2f, Vector3.Zero))));
+        .AddCurve(HeadPath, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.6f, new Vector3(-6f, 0f, 0f)), (1.2f, Vector3.Zero)));
 
     // A gallop: front legs together, back legs together, half a stride apart; the body rocks.
-    static readonly Lazy<AnimationClip?> RunClip = new(() => ClipKit.Make(() =>
+    static readonly Lazy<AnimationClip> RunClip = new(() =>
     {
         const float L = 0.42f;
         return new AnimationClip(RunState, L, WrapMode.Loop)
@@ -175,31 +174,31 @@ public static class DogTemplates
             .AddCurve(BodyPath, AnimatedProperty.LocalEulerAngles, ClipKit.SwingX(L, 6f))
             .AddCurve(TailPath, AnimatedProperty.LocalEulerAngles, ClipKit.Hold(L, new Vector3(10f, 0f, 0f)))
             .AddCurve(HeadPath, AnimatedProperty.LocalEulerAngles, ClipKit.SwingX(L, 5f, MathF.PI));
-    }));
+    });
 
     // A lunge: the body drops back, springs forward with the head thrust out, and settles.
-    static readonly Lazy<AnimationClip?> AttackClip = new(() => ClipKit.Make(() => new AnimationClip(AttackState, 0.8f, WrapMode.Once)
+    static readonly Lazy<AnimationClip> AttackClip = new(() => new AnimationClip(AttackState, 0.8f, WrapMode.Once)
         .AddCurve(BodyPath, AnimatedProperty.LocalPosition, (0f, BodyAt), (0.2f, BodyAt + new Vector3(0f, -0.05f, -0.1f)), (0.45f, BodyAt + new Vector3(0f, 0.08f, 0.35f)), (0.8f, BodyAt))
         .AddCurve(HeadPath, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.2f, new Vector3(-15f, 0f, 0f)), (0.45f, new Vector3(12f, 0f, 0f)), (0.8f, Vector3.Zero))
         .AddCurve(LegPath(0), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.45f, new Vector3(-50f, 0f, 0f)), (0.8f, Vector3.Zero))
         .AddCurve(LegPath(1), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.45f, new Vector3(-50f, 0f, 0f)), (0.8f, Vector3.Zero))
         .AddCurve(LegPath(2), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.45f, new Vector3(30f, 0f, 0f)), (0.8f, Vector3.Zero))
-        .AddCurve(LegPath(3), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.45f, new Vector3(30f, 0f, 0f)), (0.8f, Vector3.Zero))));
+        .AddCurve(LegPath(3), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.45f, new Vector3(30f, 0f, 0f)), (0.8f, Vector3.Zero)));
 
     // Rolls onto its side, legs stiff.
-    static readonly Lazy<AnimationClip?> DieClip = new(() => ClipKit.Make(() => new AnimationClip("Die", 0.7f, WrapMode.ClampForever)
+    static readonly Lazy<AnimationClip> DieClip = new(() => new AnimationClip("Die", 0.7f, WrapMode.ClampForever)
         .AddCurve(ModelName, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0f, 86f)), (0.7f, new Vector3(0f, 0f, 90f)))
         .AddCurve(ModelName, AnimatedProperty.LocalPosition, (0f, Vector3.Zero), (0.7f, new Vector3(0.42f, 0.14f, 0f)))
         .AddCurve(LegPath(0), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.7f, new Vector3(-25f, 0f, 0f)))
         .AddCurve(LegPath(2), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.7f, new Vector3(25f, 0f, 0f)))
-        .AddCurve(HeadPath, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.7f, new Vector3(20f, 0f, 0f)))));
+        .AddCurve(HeadPath, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.7f, new Vector3(20f, 0f, 0f))));
 
     static readonly Lazy<AnimatorController> Controller = new(() =>
     {
         var c = new AnimatorController("GuardDog");
-        if (IdleClip.Value is { } idle) c.AddState(IdleState, idle);
-        if (RunClip.Value is { } run) c.AddState(RunState, run);
-        if (AttackClip.Value is { } attack) c.AddState(AttackState, attack);
+        c.AddState(IdleState, IdleClip.Value);
+        c.AddState(RunState, RunClip.Value);
+        c.AddState(AttackState, AttackClip.Value);
         c.DefaultState = IdleState;
         c.AddFloatTransition(IdleState, RunState, PrisonDogcontroller.SpeedParameter, 0.1f, greater: true);
         c.AddFloatTransition(RunState, IdleState, PrisonDogcontroller.SpeedParameter, 0.1f, greater: false);

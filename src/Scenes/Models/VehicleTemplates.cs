@@ -133,36 +133,30 @@ public static class VehicleTemplates
         return go;
     }
 
-    static AnimationClip? DriveClipFor(VehicleLook look) => Clips(look).drive;
+    static AnimationClip DriveClipFor(VehicleLook look) => Clips(look).drive;
 
-    static AnimationClip? StillClipFor(VehicleLook look) => Clips(look).still;
+    static AnimationClip StillClipFor(VehicleLook look) => Clips(look).still;
 
-    static readonly Dictionary<string, (AnimationClip? drive, AnimationClip? still)> ClipCache = new();
+    static readonly Dictionary<string, (AnimationClip drive, AnimationClip still)> ClipCache = new();
     static readonly object Gate = new();
 
     /// <summary>Driving turns every wheel once per stretch of road as long as its circumference.</summary>
-    static (AnimationClip? drive, AnimationClip? still) Clips(VehicleLook look)
+    static (AnimationClip drive, AnimationClip still) Clips(VehicleLook look)
     {
         lock (Gate)
         {
             if (ClipCache.TryGetValue(look.Name, out var found)) return found;
             int wheels = look.Shape == VehicleShape.Motorbike ? look.AxlesZ.Length : look.AxlesZ.Length * 2;
             float turn = MathF.Tau * look.WheelRadius / look.Speed;
-            AnimationClip? drive = ClipKit.Make(() =>
+            var drive = new AnimationClip(DriveClip, turn, WrapMode.Loop);
+            var still = new AnimationClip(StillClip, 1f, WrapMode.Loop);
+            for (int i = 0; i < wheels; i++)
             {
-                var clip = new AnimationClip(DriveClip, turn, WrapMode.Loop);
-                for (int i = 0; i < wheels; i++)
-                    clip.AddCurve(VehicleRig.WheelPath(i), AnimatedProperty.LocalEulerAngles,
-                        (0f, Vector3.Zero), (turn * 0.25f, new Vector3(90f, 0f, 0f)), (turn * 0.5f, new Vector3(180f, 0f, 0f)),
-                        (turn * 0.75f, new Vector3(270f, 0f, 0f)), (turn, new Vector3(360f, 0f, 0f)));
-                return clip;
-            });
-            AnimationClip? still = ClipKit.Make(() =>
-            {
-                var clip = new AnimationClip(StillClip, 1f, WrapMode.Loop);
-                for (int i = 0; i < wheels; i++) clip.AddCurve(VehicleRig.WheelPath(i), AnimatedProperty.LocalEulerAngles, ClipKit.Hold(1f, Vector3.Zero));
-                return clip;
-            });
+                drive.AddCurve(VehicleRig.WheelPath(i), AnimatedProperty.LocalEulerAngles,
+                    (0f, Vector3.Zero), (turn * 0.25f, new Vector3(90f, 0f, 0f)), (turn * 0.5f, new Vector3(180f, 0f, 0f)),
+                    (turn * 0.75f, new Vector3(270f, 0f, 0f)), (turn, new Vector3(360f, 0f, 0f)));
+                still.AddCurve(VehicleRig.WheelPath(i), AnimatedProperty.LocalEulerAngles, ClipKit.Hold(1f, Vector3.Zero));
+            }
             ClipCache[look.Name] = (drive, still);
             return (drive, still);
         }
