@@ -1,0 +1,233 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Packages.ActionCamera;
+using Marksman.Packages.FirstPerson;
+using Marksman.Packages.TouchInput;
+using Marksman.Scenes.Weapons;
+
+namespace Marksman.Scenes.Autopilot;
+
+/// <summary>
+/// The autopilot's hands and eyes during play: it picks a live target, the zone of it in plain view, leads
+/// it when it moves, turns the view onto it with pointer motion, zooms as far as the range asks and fires
+/// with the left button once the marker is green and the crosshair rests on the zone.
+/// </summary>
+internal sealed class Shooter
+{
+    /// <summary>The aim ray's layers (it ignores 2, 4, 26, 27 and 29).</summary>
+    const int AimMask = unchecked((int)0xd3ffffeb);
+    /// <summary>Zones in the order they are aimed at when in view.</summary>
+    static readonly string[] ZoneOrder = [HitZoneTags.Brain, HitZoneTags.Heart, HitZoneTags.Lungs, HitZoneTags.Head, HitZoneTags.Tank, HitZoneTags.Body];
+    /// <summary>Closer than this the guard dog is the first thing to shoot.</summary>
+    const float DogDanger = 32f;
+
+    DamageManager? target;
+    Collider? zone;
+    Vector3 lastZonePos;
+    float lastZoneTime = -1f;
+    Vector3 velocity;
+    float lastShot = -10f;
+    float lastZoomAction = -10f;
+    float nextVisibilityCheck;
+    int settled;
+
+    public void Reset()
+    {
+        target = null;
+        zone = null;
+        lastZoneTime = -1f;
+        velocity = Vector3.Zero;
+        lastShot = -10f;
+        lastZoomAction = -10f;
+        settled = 0;
+    }
+
+    public void Step(ScriptedInput input, Gun? gun, GameObject? player)
+    {
+        if (gun == null || player == null || gun.NormalCamera == null) return;
+        Camera scope = gun.NormalCamera;
+        // The bullet camera is showing a shot: hands off until the scope view is back.
+        if (!scope.Enabled) return;
+        FPSController? controller = gun.FPSmotor;
+        if (controller == null) return;
+        Vector3 eye = scope.Transform.Position;
+
+        if (target == null || target.isDead || !target.GameObject.ActiveInHierarchy || Time.UnscaledTime >= nextVisibilityCheck)
+        {
+            Choose(eye, player.Transform.Position, scope.Transform.Forward);
+            nextVisibilityCheck = Time.UnscaledTime + 0.25f;
+        }
+        if (target == null || zone == null) return;
+
+        Vector3 zonePos = ZoneCenter(zone);
+        float now = Time.GameTime;
+        if (lastZoneTime >= 0f && now > lastZoneTime + 1e-5f)
+        {
+            Vector3 v = (zonePos - lastZonePos) / (now - lastZoneTime);
+            velocity = Vector3.Lerp(velocity, v, 0.5f);
+        }
+        lastZonePos = zonePos;
+        lastZoneTime = now;
+        float distance = Vector3.Distance(eye, zonePos);
+        Vector3 aimPoint = zonePos + velocity * (distance / BulletTemplates.MuzzleSpeed + 0.012f);
+
+        ManageZoom(input, gun, distance);
+
+        Vector3 want = Vector3.Normalize(aimPoint - eye);
+        Vector3 have = scope.Transform.Forward;
+        float yawError = MathX.DeltaAngle(Yaw(have), Yaw(want));
+        float pitchError = Pitch(want) - Pitch(have);
+        float error = MathF.Sqrt(yawError * yawError + pitchError * pitchError);
+
+        float tolerance = Math.Max(0.03f, 0.35f * MathX.Rad2Deg * MathF.Atan(ZoneHalfSize(zone) / Math.Max(1f, distance)));
+        settled = error < tolerance ? settled + 1 : 0;
+        bool ready = gun.gunState == Gun.StateReady && gun.AmmoIn > 0 && Time.GameTime > gun.timefire + gun.FireRate;
+        bool green = gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
+        if (ready && green && settled >= 2 && Time.UnscaledTime - lastShot > 0.35f)
+        {
+            input.Click(input.PointerPosition, MouseButton.Left, 1);
+            lastShot = Time.UnscaledTime;
+            settled = 0;
+            return;
+        }
+        // Let the kick of a shot settle before steering again.
+        if (Time.UnscaledTime - lastShot < 0.15f) return;
+
+        float perPixelX = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityXMult);
+        float perPixelY = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityYMult);
+        const float gain = 0.6f, most = 400f;
+        float dx = Math.Clamp(yawError / perPixelX * gain, -most, most);
+        float dy = Math.Clamp(pitchError / perPixelY * gain, -most, most);
+        if (MathF.Abs(dx) > 0.01f || MathF.Abs(dy) > 0.01f) input.AddPointerDelta(new Vector2(dx, dy));
+    }
+
+    /// <summary>Zoom in as far as the range asks: right button into the scope, the wheel for the levels.</summary>
+    void ManageZoom(ScriptedInput input, Gun gun, float distance)
+    {
+        if (Time.UnscaledTime - lastZoomAction < 0.25f) return;
+        int levels = gun.ZoomFOVLists.Length;
+        int wanted = distance < 30f || levels == 0 ? -1 : distance < 80f ? 0 : distance < 150f ? Math.Min(1, levels - 1) : levels - 1;
+        if (wanted < 0)
+        {
+            if (gun.Zooming) Press(input, MouseButton.Right);
+            return;
+        }
+        if (!gun.Zooming)
+        {
+            Press(input, MouseButton.Right);
+            return;
+        }
+        if (gun.IndexZoom < wanted)
+        {
+            input.Scroll(1f);
+            lastZoomAction = Time.UnscaledTime;
+        }
+        else if (gun.IndexZoom > wanted)
+        {
+            input.Scroll(-1f);
+            lastZoomAction = Time.UnscaledTime;
+        }
+    }
+
+    void Press(ScriptedInput input, MouseButton button)
+    {
+        input.Click(input.PointerPosition, button, 1);
+        lastZoomAction = Time.UnscaledTime;
+    }
+
+    /// <summary>Picks the target to shoot: the dog when it comes close, else a runner, else the one nearest the crosshair.</summary>
+    void Choose(Vector3 eye, Vector3 playerAt, Vector3 forward)
+    {
+        DamageManager? best = null;
+        Collider? bestZone = null;
+        float bestScore = float.PositiveInfinity;
+        foreach (DamageManager m in EngineObject.FindObjectsOfType<DamageManager>())
+        {
+            if (m.isDead) continue;
+            Collider? z = VisibleZone(m, eye);
+            bool seen = z is not null;
+            z ??= AnyZone(m);
+            if (z is null) continue;
+            Vector3 p = ZoneCenter(z);
+            float angle = MathX.Angle(forward, p - eye);
+            float score = angle + (seen ? 0f : 500f);
+            if (m.GetComponent<PrisonDogcontroller>() is not null && Vector3.Distance(playerAt, m.Transform.Position) < DogDanger) score -= 1000f;
+            RouteMover? runner = m.GetComponent<RouteMover>();
+            if (runner is not null && runner.Moving) score -= 60f;
+            // Keep the current target while it stays in view, so the aim does not wander.
+            if (m == target && seen) score -= 45f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = m;
+                bestZone = z;
+            }
+        }
+        if (best != target)
+        {
+            lastZoneTime = -1f;
+            velocity = Vector3.Zero;
+            settled = 0;
+        }
+        target = best;
+        zone = bestZone;
+    }
+
+    /// <summary>The most vital zone of a target that a ray from the eye reaches first, if any.</summary>
+    static Collider? VisibleZone(DamageManager m, Vector3 eye)
+    {
+        HitTarget[] zones = m.GetComponentsInChildren<HitTarget>();
+        foreach (string tag in ZoneOrder)
+        {
+            foreach (HitTarget z in zones)
+            {
+                if (!z.CompareTag(tag)) continue;
+                Collider? c = z.GetComponent<Collider>();
+                if (c is null || !c.IsActiveAndEnabled) continue;
+                Vector3 p = ZoneCenter(c);
+                Vector3 to = p - eye;
+                float d = to.Length();
+                if (d < 1e-3f) continue;
+                if (Physics.Raycast(eye, to / d, out RaycastHit hit, d + 1f, AimMask, QueryTriggerInteraction.Ignore) &&
+                    hit.Collider == c)
+                    return c;
+            }
+        }
+        return null;
+    }
+
+    static Collider? AnyZone(DamageManager m)
+    {
+        foreach (HitTarget z in m.GetComponentsInChildren<HitTarget>())
+        {
+            Collider? c = z.GetComponent<Collider>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    static Vector3 ZoneCenter(Collider c) => c switch
+    {
+        BoxCollider b => c.Transform.TransformPoint(b.Center),
+        SphereCollider s => c.Transform.TransformPoint(s.Center),
+        CapsuleCollider k => c.Transform.TransformPoint(k.Center),
+        _ => c.Transform.Position,
+    };
+
+    static float ZoneHalfSize(Collider c)
+    {
+        Vector3 scale = c.Transform.LossyScale;
+        return c switch
+        {
+            BoxCollider b => 0.5f * MathF.Min(b.Size.X * MathF.Abs(scale.X), b.Size.Y * MathF.Abs(scale.Y)),
+            SphereCollider s => s.Radius * MathF.Abs(scale.X),
+            CapsuleCollider k => k.Radius * MathF.Abs(scale.X),
+            _ => 0.1f,
+        };
+    }
+
+    static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathX.Rad2Deg;
+
+    static float Pitch(Vector3 v) => -MathF.Asin(Math.Clamp(v.Y / Math.Max(1e-6f, v.Length()), -1f, 1f)) * MathX.Rad2Deg;
+}

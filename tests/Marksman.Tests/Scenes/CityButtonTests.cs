@@ -1,0 +1,103 @@
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Scenes.City;
+
+namespace Marksman.Tests.Scenes;
+
+/// <summary>The buttons of the gameplay scene, pressed with the pointer, reach the operations they are wired to.</summary>
+public sealed class CityButtonTests : CityFixture
+{
+    [Fact]
+    public void Ok_on_the_briefing_starts_the_mission_on_its_post_with_its_content()
+    {
+        Open(4);
+        Assert.False(GlobalScripts.GameStarted);
+        StartMission();
+        Assert.False(Hud.Briefing.ActiveInHierarchy);
+        Assert.True(Hud.GamePlayUI.ActiveInHierarchy);
+        GameObject player = CityScene.LastRig!.Root;
+        Assert.True(player.ActiveInHierarchy);
+        Assert.Equal(CityScene.PostOf(4).Position, player.Transform.Position);
+        Transform groups = Level_Managerss.instance!.Transform;
+        for (int i = 0; i < groups.ChildCount; i++) Assert.Equal(i == 4, groups.GetChild(i).GameObject.ActiveSelf);
+        // The meeting's three men stand at the crossing.
+        Assert.Equal(3, LevelsContoller_GZ1.instance!.Animals.Count(a => a != null));
+    }
+
+    [Fact]
+    public void Pause_and_resume_by_button_and_by_escape()
+    {
+        Open(2);
+        StartMission();
+        Click(Hud.Pause);
+        Assert.True(Hud.Paused.ActiveSelf);
+        Assert.False(GlobalScripts.GameStarted);
+        Click(Hud.Resume);
+        Assert.False(Hud.Paused.ActiveSelf);
+        Assert.True(GlobalScripts.GameStarted);
+
+        Input.TapKey(KeyCode.Escape);
+        Host.Step(3);
+        Assert.True(Hud.Paused.ActiveSelf);
+        Input.TapKey(KeyCode.Escape);
+        Host.Step(3);
+        Assert.False(Hud.Paused.ActiveSelf);
+        Assert.True(GlobalScripts.GameStarted);
+    }
+
+    [Fact]
+    public void Retry_on_the_failure_panel_replays_the_same_mission()
+    {
+        Open(6);
+        StartMission();
+        GamePlay_UI_Handler_GZ1 before = Ui;
+        Ui.Level_Failed();
+        Host.Step(2);
+        Click(Hud.RestartFailed);
+        Host.RunFor(0.5);
+        Assert.NotSame(before, GamePlay_UI_Handler_GZ1.instance);
+        Assert.Equal(6, GlobalScripts.CurrLevelIndex);
+        Assert.True(Hud.Briefing.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Next_on_the_success_panel_plays_the_following_mission_and_home_reports_the_missing_menu()
+    {
+        Open(5);
+        StartMission();
+        Ui.Level_Completed();
+        Host.RunFor(0.5);
+        Assert.True(Hud.Success.ActiveInHierarchy);
+        Assert.Equal(6, GlobalScripts.CurrLevelIndex);
+        Click(Hud.HomeSuccess);
+        Assert.Contains(Log.Recent, l => l.Contains("('MainMenu') is not part of this build", StringComparison.Ordinal));
+        Assert.True(Hud.Success.ActiveInHierarchy);
+        Click(Hud.Next);
+        Host.RunFor(0.5);
+        Assert.Equal(6, GlobalScripts.CurrLevelIndex);
+        Assert.Contains("Mission : 7", Hud.MissionNumber.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Claim_and_rate_buttons_store_their_flag_and_open_their_target()
+    {
+        Host.Prefs.SetInt(PrefKeys.Unlocked, 8);
+        Open(1);
+        StartMission();
+        Ui.Level_Completed();
+        Host.RunFor(0.5);
+        // Mission 1's completion asks for a rating first.
+        Assert.True(Hud.RateUs.ActiveInHierarchy);
+        Click(Hud.Rate);
+        Assert.False(Hud.RateUs.ActiveSelf);
+        var opener = (RecordingUrlOpener)Host.UrlOpener;
+        Assert.Contains(opener.Opened, u => u.ToString().StartsWith(CityScene.StorePage, StringComparison.Ordinal));
+
+        Button claimRifle = Hud.ClaimButtons[0].GetComponent<Button>()!;
+        Assert.True(claimRifle.Interactable);
+        Assert.False(Hud.ClaimButtons[1].GetComponent<Button>()!.Interactable);
+        Click(claimRifle);
+        Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
+        Assert.Contains(Log.Recent, l => l.Contains("('GunSelection') is not part of this build", StringComparison.Ordinal));
+    }
+}
