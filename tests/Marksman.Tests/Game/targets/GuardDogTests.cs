@@ -23,6 +23,8 @@ public sealed class GuardDogTests : TargetsTest
             GameObject go = At("Dog", Vector3.Zero, DamageCharacter.EnemyTag);
             agent = go.AddComponent<NavMeshAgent>();
             agent.Enabled = false;
+            // The agent's own steering is off, so only the dog's turning is measured.
+            agent.UpdateRotation = false;
             var jaws = new GameObject("Bite", go.Transform);
             bite = jaws.AddComponent<BoxCollider>();
             bite.IsTrigger = true;
