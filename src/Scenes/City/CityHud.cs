@@ -156,6 +156,7 @@ public static class CityHudBuilder
         hitCaption.Outline = true;
         hitCaption.Color = Gold;
         hitCaption.RaycastTarget = false;
+        hitCaption.Alignment = TextAnchor.MiddleCenter;
         (string Label, Sprite Icon, Color Tint)[] badges =
         [
             ("BODY SHOT", HudSprites.Torso, new Color(0.95f, 0.85f, 0.6f)),
