@@ -25,6 +25,8 @@ public static class PrefsStoreOpener
 
     internal static PrefsStoreOpening Open(string path, string synchronous, int busyTimeoutSeconds)
     {
+        // The driver reads a zero timeout as "wait for ever".
+        ArgumentOutOfRangeException.ThrowIfLessThan(busyTimeoutSeconds, 1);
         string full;
         try
         {
@@ -69,6 +71,17 @@ public static class PrefsStoreOpener
 
     static Attempt TryOpen(string path, string synchronous, int busyTimeoutSeconds)
     {
+        // SQLite would take a foreign file's neighbours for its own log and remove them on close,
+        // so anything that is plainly not a database is turned away before SQLite opens it.
+        try
+        {
+            if (!LooksLikeDatabase(path)) return new Attempt(null, true, "not an SQLite database");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Attempt(null, false, e.Message);
+        }
+
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -98,6 +111,19 @@ public static class PrefsStoreOpener
             connection.Dispose();
             return new Attempt(null, false, e.Message);
         }
+    }
+
+    static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
+
+    /// <summary>Missing, empty (a new store) or starting with a whole SQLite header.</summary>
+    static bool LooksLikeDatabase(string path)
+    {
+        if (!File.Exists(path)) return true;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0) return true;
+        Span<byte> header = stackalloc byte[100];
+        if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return false;
+        return header[..Magic.Length].SequenceEqual(Magic);
     }
 
     // SQLITE_CORRUPT and SQLITE_NOTADB describe the file; every other failure (cannot open,

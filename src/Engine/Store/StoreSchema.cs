@@ -23,28 +23,22 @@ internal static class StoreSchema
     /// </summary>
     public static void Prepare(SqliteConnection connection, string synchronous)
     {
-        // The first statement reads the header: garbage and foreign files fail here.
+        // Judge the file before changing anything in it: a file that is set aside must be the
+        // file as it was found. The first read of the header fails on garbage and foreign files.
+        string check = Scalar(connection, "PRAGMA integrity_check(1)") as string ?? "";
+        if (!check.Equals("ok", StringComparison.Ordinal)) throw new UnusableContentException($"damaged: {check}");
+        bool hasTable = HasTable(connection, "kv");
+        if (hasTable) CheckTable(connection);
+        else if (CountOtherTables(connection) > 0) throw new UnusableContentException("another program's database (no kv table)");
+
         string mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string ?? "";
         if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"progress store {connection.DataSource}: write-ahead log unavailable here, using journal mode '{mode}'");
         Execute(connection, $"PRAGMA synchronous={synchronous}");
-        // macOS only: a plain fsync there does not reach the platter.
+        // macOS only: a plain fsync there does not reach the disk.
         Execute(connection, "PRAGMA fullfsync=ON");
         Execute(connection, "PRAGMA checkpoint_fullfsync=ON");
-
-        string check = Scalar(connection, "PRAGMA integrity_check(1)") as string ?? "";
-        if (!check.Equals("ok", StringComparison.Ordinal)) throw new UnusableContentException($"damaged: {check}");
-
-        if (!HasTable(connection, "kv"))
-        {
-            if (CountOtherTables(connection) > 0)
-                throw new UnusableContentException("another program's database (no kv table)");
-            Execute(connection, CreateTable);
-        }
-        else
-        {
-            CheckTable(connection);
-        }
+        if (!hasTable) Execute(connection, CreateTable);
 
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             throw new SqliteException("the file can be read but not written", 8);
