@@ -40,7 +40,7 @@ public static class PrefsStoreOpener
 
         Attempt first = TryOpen(full, synchronous, busyTimeoutSeconds);
         if (first.Store != null) return new PrefsStoreOpening(first.Store, true, null, null);
-        if (!first.BadContent) return Unusable(full, first.Reason);
+        if (!first.BadContent) return Unusable(full, first.Reason, ReadOnlySnapshot.TryLoad(full));
 
         string aside;
         try
@@ -60,11 +60,13 @@ public static class PrefsStoreOpener
         return new PrefsStoreOpening(fresh.Store, true, problem, aside);
     }
 
-    static PrefsStoreOpening Unusable(string path, string reason)
+    static PrefsStoreOpening Unusable(string path, string reason, MemoryPrefsStore? snapshot = null)
     {
         string problem = $"progress store {path} cannot be used ({reason})";
-        Log.Error(problem + "; progress will not be saved this session");
-        return new PrefsStoreOpening(new MemoryPrefsStore(), false, problem, null);
+        Log.Error(problem + (snapshot != null
+            ? "; playing on with the progress read from it, but nothing will be saved this session"
+            : "; progress will not be saved this session"));
+        return new PrefsStoreOpening(snapshot ?? new MemoryPrefsStore(), false, problem, null);
     }
 
     readonly record struct Attempt(SqlitePrefsStore? Store, bool BadContent, string Reason);

@@ -149,6 +149,29 @@ public sealed class PrefsStoreOpenerTests : StoreFolderTest
     }
 
     [Fact]
+    public void A_store_that_can_be_read_but_not_written_is_played_from_memory_with_its_progress()
+    {
+        using (SqlitePrefsStore store = OpenFile())
+        {
+            store.SetInt("Unlocked", 7);
+            store.SetString("claimTime", "2026-06-01 12:00:00");
+        }
+        // A folder in the way of the lock file: SQLite can still read the database, never write it.
+        Directory.CreateDirectory(DbPath + "-shm");
+
+        PrefsStoreOpening opening = PrefsStoreOpener.Open(DbPath);
+        using IPrefsStore played = opening.Store;
+
+        Assert.False(opening.IsPersistent);
+        Assert.Null(opening.SetAsidePath);
+        Assert.IsType<MemoryPrefsStore>(played);
+        Assert.Equal(7, played.GetInt("Unlocked"));
+        Assert.Equal("2026-06-01 12:00:00", played.GetString("claimTime"));
+        Assert.Contains("nothing will be saved", LoggedLine("cannot be used"), StringComparison.Ordinal);
+        Assert.False(File.Exists(DbPath + ".corrupt-1"));
+    }
+
+    [Fact]
     public void A_progress_path_that_is_a_folder_is_unusable_not_set_aside()
     {
         Directory.CreateDirectory(DbPath);
