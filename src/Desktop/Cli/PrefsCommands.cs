@@ -11,8 +11,9 @@ namespace Marksman.Desktop.Cli;
 /// <item>`get KEY`: the value as stored. A key never written prints 0 (what the game reads for it)
 /// and exits 0; a note on the error stream says it is not set.</item>
 /// <item>`set [--int|--text] KEY VALUE`: an integer when VALUE is a 32-bit integer, else a text; a key
-/// that holds a text, or one the game reads as text, stays a text. `--text` forces a text, `--int`
-/// an integer (and rejects anything else). Prints the stored entry as `list` would.</item>
+/// that holds a text, or one the game reads as text, stays a text; a key that holds an integer
+/// refuses a value that is not one. `--text` forces a text, `--int` an integer (and rejects anything
+/// else). Prints the stored entry as `list` would.</item>
 /// </list>
 /// Exit codes: 0 done, 1 the store refused the write, 2 bad usage, 3 the data folder cannot be used.
 /// </summary>
@@ -97,11 +98,19 @@ public static class PrefsCommands
     {
         string key = request.Key;
         string text = request.Value;
+        object? current = request.ForceType == PrefsType.Infer ? Find(store, key) : null;
+        bool isNumber = TryParseInt(text, out _);
+        if (current is int && !isNumber)
+        {
+            // Turning a counter into a text would make the game read it as 0.
+            error.WriteLine($"prefs: \"{key}\" holds an integer and \"{text}\" is not one; use --text to store a text ({Usage})");
+            return BadUsage;
+        }
         bool asText = request.ForceType switch
         {
             PrefsType.Text => true,
             PrefsType.Int => false,
-            _ => Find(store, key) is string || TextKeys.Contains(key) || !TryParseInt(text, out _),
+            _ => current is string || TextKeys.Contains(key) || !isNumber,
         };
         if (asText) store.SetString(key, text);
         else store.SetInt(key, ParseInt(text));

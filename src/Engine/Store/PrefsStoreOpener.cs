@@ -95,6 +95,8 @@ public static class PrefsStoreOpener
         try
         {
             connection.Open();
+            // The store's own statements wait for another process's write lock this long too.
+            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, busyTimeoutSeconds * 1000);
             StoreSchema.Prepare(connection, synchronous);
             return new Attempt(new SqlitePrefsStore(connection, path), false, "");
         }

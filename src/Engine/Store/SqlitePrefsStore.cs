@@ -11,13 +11,7 @@ namespace Marksman.Engine;
 public sealed class SqlitePrefsStore : IPrefsStore
 {
     readonly SqliteConnection connection;
-    readonly SqliteCommand select;
-    readonly SqliteParameter selectKey;
-    readonly SqliteCommand upsert;
-    readonly SqliteParameter upsertKey;
-    readonly SqliteParameter upsertValue;
-    readonly SqliteCommand exists;
-    readonly SqliteParameter existsKey;
+    readonly KeyStatements statements;
 
     // Writes the disk refused (disk full, locked by another process): kept so this session still
     // reads what it wrote, and retried on the next write and on Save.
@@ -31,12 +25,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         this.connection = connection;
         Path = path;
-
-        select = Prepare("SELECT value FROM kv WHERE key = $key", out selectKey);
-        exists = Prepare("SELECT 1 FROM kv WHERE key = $key", out existsKey);
-        upsert = Prepare("INSERT INTO kv(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value", out upsertKey);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
-        upsert.Prepare();
+        statements = new KeyStatements(connection);
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -45,51 +34,32 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>Writes that failed to reach the disk and are held in memory for now.</summary>
     public int UnsavedCount => unsaved.Count;
 
-    SqliteCommand Prepare(string sql, out SqliteParameter key)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        key = command.Parameters.Add("$key", SqliteType.Text);
-        key.Value = "";
-        command.Prepare();
-        return command;
-    }
-
     public int GetInt(string key, int defaultValue = 0)
     {
-        object? value = Read(key);
-        if (value is long l && l >= int.MinValue && l <= int.MaxValue) return (int)l;
-        if (value is int i) return i;
-        if (value != null) WarnType(key, "an integer", value);
+        if (unsaved.Count > 0 && unsaved.TryGetValue(key, out object? pending)) return pending is int p ? p : defaultValue;
+        int type = Lookup(key, wantText: false, out long integer, out _);
+        if (type == KeyStatements.Integer && integer >= int.MinValue && integer <= int.MaxValue) return (int)integer;
+        if (type != KeyStatements.None) WarnType(key, "a 32-bit integer", type, integer);
         return defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        object? value = Read(key);
-        if (value is string s) return s;
-        if (value != null) WarnType(key, "a text", value);
+        if (unsaved.Count > 0 && unsaved.TryGetValue(key, out object? pending)) return pending as string ?? defaultValue;
+        int type = Lookup(key, wantText: true, out _, out string? text);
+        if (text != null) return text;
+        if (type != KeyStatements.None) WarnType(key, "a text", type, 0);
         return defaultValue;
     }
 
-    public void SetInt(string key, int value) => Write(key, value);
+    public void SetInt(string key, int value) => Write(key, value, null);
 
-    public void SetString(string key, string value) => Write(key, value ?? "");
+    public void SetString(string key, string value) => Write(key, null, value ?? "");
 
     public bool HasKey(string key)
     {
-        ThrowIfDisposed();
         if (unsaved.Count > 0 && unsaved.ContainsKey(key)) return true;
-        existsKey.Value = key;
-        try
-        {
-            return exists.ExecuteScalar() != null;
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"progress store {Path}: cannot read \"{key}\": {e.Message}");
-            return false;
-        }
+        return Lookup(key, wantText: false, out _, out _) != KeyStatements.None;
     }
 
     /// <summary>
@@ -139,30 +109,30 @@ public sealed class SqlitePrefsStore : IPrefsStore
     static object Normalize(object value) =>
         value is long l && l >= int.MinValue && l <= int.MaxValue ? (int)l : value;
 
-    object? Read(string key)
+    int Lookup(string key, bool wantText, out long integer, out string? text)
     {
         ThrowIfDisposed();
-        if (unsaved.Count > 0 && unsaved.TryGetValue(key, out object? pending)) return pending;
-        selectKey.Value = key;
+        ArgumentNullException.ThrowIfNull(key);
         try
         {
-            object? value = select.ExecuteScalar();
-            return value is DBNull ? null : value;
+            return statements.Read(key, wantText, out integer, out text);
         }
         catch (SqliteException e)
         {
             Log.Error($"progress store {Path}: cannot read \"{key}\": {e.Message}");
-            return null;
+            integer = 0;
+            text = null;
+            return KeyStatements.None;
         }
     }
 
-    void Write(string key, object value)
+    void Write(string key, int? integer, string? text)
     {
         ThrowIfDisposed();
         ArgumentNullException.ThrowIfNull(key);
-        if (!TryUpsert(key, value))
+        if (!TryWrite(key, integer, text))
         {
-            unsaved[key] = value;
+            unsaved[key] = integer is int i ? i : text!;
             return;
         }
         if (unsaved.Count > 0)
@@ -172,14 +142,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
-    bool TryUpsert(string key, object value)
+    bool TryWrite(string key, int? integer, string? text)
     {
-        upsertKey.Value = key;
-        upsertValue.SqliteType = value is string ? SqliteType.Text : SqliteType.Integer;
-        upsertValue.Value = value;
         try
         {
-            upsert.ExecuteNonQuery();
+            statements.Write(key, integer, text);
         }
         catch (SqliteException e)
         {
@@ -202,25 +169,25 @@ public sealed class SqlitePrefsStore : IPrefsStore
         if (unsaved.Count == 0) return;
         foreach (KeyValuePair<string, object> pending in unsaved.ToArray())
         {
-            if (!TryUpsert(pending.Key, pending.Value)) return;
+            if (!TryWrite(pending.Key, pending.Value as int?, pending.Value as string)) return;
             unsaved.Remove(pending.Key);
         }
     }
 
-    void WarnType(string key, string wanted, object found)
+    void WarnType(string key, string wanted, int found, long integer)
     {
         if (typeWarnings.Add(key))
-            Log.Warning($"progress store {Path}: \"{key}\" holds {Describe(found)}, not {wanted}; reading the default");
+            Log.Warning($"progress store {Path}: \"{key}\" holds {Describe(found, integer)}, not {wanted}; reading the default");
     }
 
-    static string Describe(object value) => value switch
+    static string Describe(int type, long integer) => type switch
     {
-        string => "a text",
-        long => "an integer beyond 32 bits",
-        int => "an integer",
-        double => "a real number",
-        byte[] => "binary data",
-        _ => value.GetType().Name,
+        KeyStatements.Text => "a text",
+        KeyStatements.Integer when integer is < int.MinValue or > int.MaxValue => "an integer beyond 32 bits",
+        KeyStatements.Integer => "an integer",
+        KeyStatements.Real => "a real number",
+        KeyStatements.Blob => "binary data",
+        _ => "no value",
     };
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
@@ -235,9 +202,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 Log.Error($"progress store {Path}: {unsaved.Count} change(s) could not be saved: {string.Join(", ", unsaved.Keys)}");
         }
         disposed = true;
-        select.Dispose();
-        exists.Dispose();
-        upsert.Dispose();
+        statements.Dispose();
         // Closing the last connection checkpoints the log into the file and removes it.
         connection.Dispose();
     }

@@ -48,13 +48,21 @@ public sealed class PrefsCommandsTests : StoreFolderTest
     }
 
     [Fact]
-    public void A_key_holding_a_text_stays_a_text_unless_forced()
+    public void A_stored_key_keeps_its_type_unless_forced()
     {
         Run("set", "claimTime", "2026-06-01 12:00:00");
         Run("set", "claimTime", "5");
         Assert.Equal("5", StoredValue("claimTime"));
         Run("set", "--int", "claimTime", "5");
         Assert.Equal(5, StoredValue("claimTime"));
+
+        (int code, string output, string error) = Run("set", "claimTime", "soon");
+        Assert.Equal(PrefsCommands.BadUsage, code);
+        Assert.Equal("", output);
+        Assert.Single(Lines(error));
+        Assert.Equal(5, StoredValue("claimTime"));
+        Run("set", "--text", "claimTime", "soon");
+        Assert.Equal("soon", StoredValue("claimTime"));
     }
 
     [Fact]

@@ -94,6 +94,23 @@ public sealed class SqlitePrefsStoreTests : StoreFolderTest
     }
 
     [Fact]
+    public void Reading_an_integer_every_frame_allocates_nothing()
+    {
+        using SqlitePrefsStore store = OpenFile();
+        store.SetInt("Coins", 1500);
+        string present = "Coins", absent = "Unlocked_Mode_3";
+        int sum = 0;
+        for (int i = 0; i < 200; i++) sum += store.GetInt(present) + store.GetInt(absent) + (store.HasKey(present) ? 1 : 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) sum += store.GetInt(present) + store.GetInt(absent) + (store.HasKey(present) ? 1 : 0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1200 * 1501, sum);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Every_write_is_committed_at_once_and_visible_to_another_connection()
     {
         using SqlitePrefsStore store = OpenFile();
