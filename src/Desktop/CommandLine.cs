@@ -5,7 +5,14 @@ public static class CommandLine
 {
     public static int Run(string[] args)
     {
-        _ = args;
+        // Interim route for `[--data-dir DIR] prefs ...` until the full option parser lands.
+        int prefs = Array.IndexOf(args, "prefs");
+        if (prefs >= 0)
+        {
+            int dataDir = Array.IndexOf(args, "--data-dir", 0, prefs);
+            string dir = dataDir >= 0 && dataDir + 1 < prefs ? args[dataDir + 1] : "";
+            return Cli.PrefsCommands.Run(dir, args[(prefs + 1)..], Console.Out, Console.Error);
+        }
         return 0;
     }
 }
