@@ -212,7 +212,7 @@ public static class CityHudBuilder
     static void BuildResults(CityHud hud, Transform root)
     {
         hud.Success = Modal("SuccessPanel", root, "MISSION COMPLETE", new Color(0.45f, 1f, 0.45f), new Vector2(640f, 420f), out Transform s);
-        UiKit.Text("Reward", s, UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 40f), "Next mission unlocked", 26, Color.White);
+        UiKit.Text("Reward", s, UiKit.Top, new Vector2(0f, -78f), new Vector2(560f, 40f), "Next mission unlocked", 26, Color.White);
         hud.Next = UiKit.Button("Next", s, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(260f, 70f), "NEXT", Go, null, 32);
         hud.RestartSuccess = UiKit.Button("Restart", s, UiKit.Bottom, new Vector2(-150f, 40f), new Vector2(220f, 60f), "REPLAY", Neutral, null, 26);
         hud.HomeSuccess = UiKit.Button("Home", s, UiKit.Bottom, new Vector2(150f, 40f), new Vector2(220f, 60f), "HOME", Neutral, null, 26);
@@ -220,7 +220,7 @@ public static class CityHudBuilder
         hud.ClaimButtons = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            Button b = UiKit.Button($"Claim{i}", s, UiKit.Top, new Vector2(-200f + i * 200f, -160f), new Vector2(180f, 50f), claims[i], new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 20);
+            Button b = UiKit.Button($"Claim{i}", s, UiKit.Top, new Vector2(-200f + i * 200f, -122f), new Vector2(180f, 50f), claims[i], new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 20);
             b.Interactable = false;
             hud.ClaimButtons[i] = b.GameObject;
         }

@@ -100,4 +100,30 @@ public sealed class CityButtonTests : CityFixture
         Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
         Assert.Contains(Log.Recent, l => l.Contains("('GunSelection') is not part of this build", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Every_button_of_every_panel_lies_on_screen_and_is_the_top_widget_at_its_centre()
+    {
+        Open(0);
+        StartMission();
+        GameObject[] panels = [Hud.GamePlayUI, Hud.Paused, Hud.Failed, Hud.Success, Hud.Surprise, Hud.RateUs];
+        int checkedButtons = 0;
+        foreach (GameObject panel in panels)
+        {
+            foreach (GameObject other in panels) other.SetActive(other == panel);
+            if (panel == Hud.GamePlayUI) Hud.Infrared.GameObject.SetActive(true);
+            if (panel == Hud.Success) Hud.AdPanel.SetActive(true);
+            Host.Step(1);
+            foreach (Button b in panel.GetComponentsInChildren<Button>())
+            {
+                Rect r = b.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1280 && r.Y + r.Height <= 720, $"{panel.Name}/{b.Name} is off screen: {r}");
+                var centre = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+                Graphic? top = EventSystem.RaycastTop(centre);
+                Assert.True(top != null && top.Transform.IsChildOf(b.Transform), $"{panel.Name}/{b.Name} is covered by {top?.Name}");
+                checkedButtons++;
+            }
+        }
+        Assert.True(checkedButtons >= 20, $"only {checkedButtons} buttons found");
+    }
 }
