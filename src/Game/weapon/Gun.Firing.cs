@@ -49,6 +49,8 @@ public sealed partial class Gun
 
     void FireBullet(Prefab template, Camera scope)
     {
+        // Each shot scores its own hit: the lock only keeps one bullet from scoring twice.
+        Bullet_hitted = false;
         follow.followChk = simpleAim != null && IsAimGreen(simpleAim.Color);
 
         Vector3 muzzle = scope.ScreenToWorldPoint(new Vector3(Screen.Width / 2, Screen.Height / 2, 0f));

@@ -107,6 +107,7 @@ public sealed partial class Gun : bulletRayHit
         audioSource = GetComponent<AudioSource>();
         fovTemp = NormalCamera != null ? NormalCamera.FieldOfView : 60f;
         if (AmmoIn > 1) AmmoIn = 1;
+        Bullet_hitted = false; // a scoring lock of the last mission does not carry into this one
     }
 
     public override void OnDestroy()

@@ -75,16 +75,31 @@ public sealed class AimRayTests : WeaponTest
     }
 
     [Fact]
-    public void The_nearest_zone_on_the_line_names_it_and_ignored_layers_do_not_block_the_aim()
+    public void The_nearest_zone_on_the_line_names_it()
     {
         Scope();
-        Box("water", new Vector3(0f, 0f, 20f), layer: 4, size: 2f);
         Box("heart", new Vector3(0f, 0f, 80f), "Heart", hitTarget: true, size: 0.3f);
         Box("body", new Vector3(0f, 0f, 80.5f), "Body", hitTarget: true, size: 0.6f);
         Box("wall", new Vector3(0f, 0f, 120f), size: 4f);
         Host.Step();
         Assert.Equal(camRAy.OnTarget, aim.simpleAim!.Color);
         Assert.Equal("HEART", aim.BodyDetectiontext!.Content);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(26)]
+    [InlineData(27)]
+    [InlineData(29)]
+    public void Objects_on_the_ignored_layers_do_not_stop_the_aim(int layer)
+    {
+        Scope();
+        Box("water", new Vector3(0f, 0f, 20f), layer: layer, size: 2f);
+        Box("heart", new Vector3(0f, 0f, 80f), "Heart", hitTarget: true, size: 0.3f);
+        Host.Step();
+        Assert.Equal(camRAy.OnTarget, aim.simpleAim!.Color);
+        Assert.Equal("80M", aim.showDistance!.Content);
     }
 
     [Fact]

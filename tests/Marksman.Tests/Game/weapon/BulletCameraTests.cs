@@ -98,6 +98,15 @@ public sealed class BulletCameraTests : WeaponTest
     }
 
     [Fact]
+    public void Every_new_shot_opens_scoring_again()
+    {
+        Scene([3], 0);
+        bulletRayHit.Bullet_hitted = true;
+        rig.Gun.Shoot();
+        Assert.False(bulletRayHit.Bullet_hitted);
+    }
+
+    [Fact]
     public void Once_the_bullet_is_gone_the_rifle_gives_back_full_speed_and_the_normal_physics_step()
     {
         Scene([1], 0);

@@ -57,8 +57,10 @@ public sealed class BulletDetectionTests : WeaponTest
         Assert.Equal(0f, timeManager.slowDownFactor);
 
         PlaceBullet(b, 92f);
-        Assert.Equal(0.015f, Time.TimeScale); // within 10 units: slow motion every step
+        // Within 10 units: slow motion every step (the frame's ramp has added a hair since).
+        Assert.Equal(0.015f, timeManager.slowDownFactor);
         Assert.Equal(400f, timeManager.slowDownLength);
+        Assert.Equal(0.015f, Time.TimeScale, 1e-3f);
         Assert.False(bulletRayHit.Bullet_hitted);
         Assert.True(follow.followChk);
     }
@@ -92,7 +94,7 @@ public sealed class BulletDetectionTests : WeaponTest
     }
 
     [Fact]
-    public void Only_the_first_hit_is_scored_until_the_bullet_camera_resets()
+    public void Without_a_new_shot_or_a_camera_reset_no_second_hit_is_scored()
     {
         bulletRayHit first = Scene();
         Box("zoneA", new Vector3(0f, 0f, 50f), "Brain", hitTarget: true);
