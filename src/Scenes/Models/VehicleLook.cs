@@ -35,8 +35,8 @@ public sealed record VehicleLook(
         WheelRadius: 0.38f, AxlesZ: [-1.6f, 1.6f], DriverSeat: new Vector3(-0.45f, 0.7f, 1.0f), Speed: 8f);
 
     public static readonly VehicleLook Truck = new("Truck", VehicleShape.Truck, new Color(0.15f, 0.3f, 0.62f),
-        Length: 8.0f, Width: 2.4f, HullBottom: 0.5f, HullTop: 1.4f, CabinTop: 2.8f, CabinRear: 2.0f, CabinFront: 3.9f,
-        WheelRadius: 0.5f, AxlesZ: [-2.8f, -1.6f, 2.9f], DriverSeat: new Vector3(-0.55f, 1.05f, 3.0f), Speed: 7f);
+        Length: 8.0f, Width: 2.4f, HullBottom: 0.5f, HullTop: 1.75f, CabinTop: 2.9f, CabinRear: 2.0f, CabinFront: 3.9f,
+        WheelRadius: 0.5f, AxlesZ: [-2.8f, -1.6f, 2.9f], DriverSeat: new Vector3(-0.55f, 1.35f, 3.0f), Speed: 7f);
 
     public static readonly VehicleLook Limousine = new("Limousine", VehicleShape.Limousine, new Color(0.06f, 0.06f, 0.07f),
         Length: 6.6f, Width: 1.9f, HullBottom: 0.3f, HullTop: 0.95f, CabinTop: 1.45f, CabinRear: -2.3f, CabinFront: 1.6f,

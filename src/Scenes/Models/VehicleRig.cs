@@ -30,6 +30,11 @@ public static class VehicleRig
     static readonly Color Burnt = new(0.13f, 0.12f, 0.11f);
     static readonly Color GlassTint = new(0.35f, 0.45f, 0.55f);
 
+    /// <summary>Where a van's closed cargo part ends and its windows begin.</summary>
+    public const float VanCargoFront = 0.3f;
+    /// <summary>Height of the top of a truck's cargo box.</summary>
+    public const float TruckBoxTop = 3.4f;
+
     public static string WheelPath(int i) => ModelName + "/" + WheelPrefix + i;
 
     public static VehicleParts Build(Transform parent, VehicleLook look, bool burnt = false)
@@ -82,8 +87,10 @@ public static class VehicleRig
         }
     }
 
+    /// <summary>A tyre with a hub standing out of each side, so the turning shows.</summary>
     static Mesh WheelMesh(VehicleLook look, bool burnt, string key, float width) => new PartMesh()
-        .Prism(Vector3.Zero, 0, look.WheelRadius, width, 10, burnt ? Burnt : Tyre, burnt ? Dark : Hub)
+        .Prism(Vector3.Zero, 0, look.WheelRadius, width, 10, burnt ? Burnt : Tyre, burnt ? Burnt : Tyre)
+        .Prism(Vector3.Zero, 0, look.WheelRadius * 0.55f, width + 0.03f, 6, burnt ? Dark : Hub, burnt ? Dark : Hub)
         .Build(key + ".wheel");
 
     static Mesh CarHull(VehicleLook l, Color paint, bool burnt, string key)
@@ -107,13 +114,13 @@ public static class VehicleRig
         if (l.Shape == VehicleShape.Van)
         {
             // The cargo part is closed: solid sides behind the front seats.
-            p.Box(new Vector3(0f, l.HullTop + pillarH * 0.5f, (l.CabinRear + 0.5f) * 0.5f), new Vector3(w - 0.1f, pillarH, 0.5f - l.CabinRear), paint, PartMesh.Shade(paint, 1.05f));
+            p.Box(new Vector3(0f, l.HullTop + pillarH * 0.5f, (l.CabinRear + VanCargoFront) * 0.5f), new Vector3(w - 0.1f, pillarH, VanCargoFront - l.CabinRear), paint, PartMesh.Shade(paint, 1.05f));
         }
         if (l.Shape == VehicleShape.Truck)
         {
             // Cargo box behind the cab, on its own frame.
             float boxFront = l.CabinRear - 0.25f, boxRear = -halfL;
-            p.Box(new Vector3(0f, (l.HullTop + 3.3f) * 0.5f, (boxFront + boxRear) * 0.5f), new Vector3(w, 3.3f - l.HullTop, boxFront - boxRear),
+            p.Box(new Vector3(0f, (l.HullTop + TruckBoxTop) * 0.5f, (boxFront + boxRear) * 0.5f), new Vector3(w, TruckBoxTop - l.HullTop, boxFront - boxRear),
                 burnt ? Burnt : new Color(0.72f, 0.72f, 0.7f), burnt ? Burnt : new Color(0.8f, 0.8f, 0.78f));
             p.Box(new Vector3(0f, 0.8f, (boxFront + boxRear) * 0.5f), new Vector3(0.9f, 0.25f, boxFront - boxRear), Dark);
         }
@@ -135,7 +142,9 @@ public static class VehicleRig
 
     static Mesh GlassMesh(VehicleLook l, bool burnt, string key)
     {
-        float cabinLen = l.CabinFront - l.CabinRear, cabinMid = (l.CabinFront + l.CabinRear) * 0.5f;
+        // A van has windows only round the front seats; behind them the cargo part is closed.
+        float rear = l.Shape == VehicleShape.Van ? VanCargoFront : l.CabinRear;
+        float cabinLen = l.CabinFront - rear, cabinMid = (l.CabinFront + rear) * 0.5f;
         float h = l.CabinTop - l.HullTop - 0.06f;
         Color c = burnt ? new Color(0.05f, 0.05f, 0.05f) : GlassTint;
         return new PartMesh()

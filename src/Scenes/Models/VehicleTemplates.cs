@@ -65,8 +65,9 @@ public static class VehicleTemplates
         Transform model = parts.Model;
         if (bike)
         {
-            ZoneKit.Add(model, HitZoneTags.Tank, new Vector3(0f, 0.76f, 0.22f), new Vector3(0.28f, 0.22f, 0.45f), root, m);
-            ZoneKit.Add(model, HitZoneTags.Body, new Vector3(0f, 0.45f, -0.1f), new Vector3(0.3f, 0.35f, 0.9f), root, m);
+            // The tank between the rider's knees and the engine under it; the rear frame is body.
+            ZoneKit.Add(model, HitZoneTags.Tank, new Vector3(0f, 0.58f, 0.08f), new Vector3(0.3f, 0.58f, 0.76f), root, m);
+            ZoneKit.Add(model, HitZoneTags.Body, new Vector3(0f, 0.5f, -0.62f), new Vector3(0.28f, 0.3f, 0.48f), root, m);
             ZoneKit.Add(driver.Spine, HitZoneTags.Body, new Vector3(0f, 0.05f, 0f), new Vector3(0.38f, 0.1f, 0.23f), root, m);
             ZoneKit.Add(driver.LeftLeg, HitZoneTags.Body, new Vector3(0f, -0.45f, 0.01f), new Vector3(0.15f, 0.9f, 0.18f), root, m);
             ZoneKit.Add(driver.RightLeg, HitZoneTags.Body, new Vector3(0f, -0.45f, 0.01f), new Vector3(0.15f, 0.9f, 0.18f), root, m);
@@ -78,9 +79,11 @@ public static class VehicleTemplates
             float cabinLen = l.CabinFront - l.CabinRear;
             ZoneKit.Add(model, HitZoneTags.Body, new Vector3(0f, l.CabinTop - 0.04f, (l.CabinFront + l.CabinRear) * 0.5f), new Vector3(l.Width - 0.2f, 0.08f, cabinLen - 0.2f), root, m);
             if (l.Shape == VehicleShape.Truck)
-                ZoneKit.Add(model, HitZoneTags.Body, new Vector3(0f, 2.35f, (l.CabinRear - 0.25f - l.Length * 0.5f) * 0.5f), new Vector3(l.Width, 1.9f, l.CabinRear - 0.25f + l.Length * 0.5f), root, m);
+                ZoneKit.Add(model, HitZoneTags.Body, new Vector3(0f, (l.HullTop + VehicleRig.TruckBoxTop) * 0.5f, (l.CabinRear - 0.25f - l.Length * 0.5f) * 0.5f),
+                    new Vector3(l.Width, VehicleRig.TruckBoxTop - l.HullTop, l.CabinRear - 0.25f + l.Length * 0.5f), root, m);
             if (l.Shape == VehicleShape.Van)
-                ZoneKit.Add(model, HitZoneTags.Body, new Vector3(0f, (l.HullTop + l.CabinTop) * 0.5f, (l.CabinRear + 0.5f) * 0.5f), new Vector3(l.Width - 0.1f, l.CabinTop - l.HullTop, 0.5f - l.CabinRear), root, m);
+                ZoneKit.Add(model, HitZoneTags.Body, new Vector3(0f, (l.HullTop + l.CabinTop) * 0.5f, (l.CabinRear + VehicleRig.VanCargoFront) * 0.5f),
+                    new Vector3(l.Width - 0.1f, l.CabinTop - l.HullTop, VehicleRig.VanCargoFront - l.CabinRear), root, m);
             // A fuel tank under each rear wing, just outside the body so a shot from the side meets it first.
             foreach (float side in new[] { -1f, 1f })
                 ZoneKit.Add(model, HitZoneTags.Tank, new Vector3(side * (l.Width * 0.5f + 0.06f), l.HullTop - 0.2f, -l.Length * 0.5f + 0.9f), new Vector3(0.1f, 0.3f, 0.7f), root, m);
