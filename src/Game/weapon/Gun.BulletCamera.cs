@@ -31,9 +31,12 @@ public sealed partial class Gun
         if (followCam != null) followCam.Enabled = true;
         if (holder != null) holder.SetModelVisible(3, false);
         if (InfraredOn() && followCam != null) SetFilter<RgbColorFilter>(followCam, true);
-        if (fireGlow != null) fireGlow.Play();
 
-        if (NormalCamera == null || !NormalCamera.Enabled) return;
+        if (NormalCamera == null || !NormalCamera.Enabled)
+        {
+            PlayGlow();
+            return;
+        }
         NormalCamera.Enabled = false;
         if (gunCam != null) gunCam.Enabled = false;
         if (firstGun != null) firstGun.SetActive(true);
@@ -46,6 +49,12 @@ public sealed partial class Gun
         if (cross != null) cross.Enabled = false;
         if (simpleAim != null) simpleAim.Enabled = false;
         StartCoroutine(GunParts(shot));
+        PlayGlow();
+    }
+
+    void PlayGlow()
+    {
+        if (fireGlow != null) fireGlow.Play();
     }
 
     /// <summary>The timed steps of the bullet-camera shot, in scaled time (long in real time under slow motion).</summary>
@@ -101,9 +110,9 @@ public sealed partial class Gun
         }
         yield return new WaitForSeconds(0.004f);
 
-        if (fireGlow != null) fireGlow.Stop();
         if (firstGun != null) firstGun.SetActive(false);
         SetAll(gunHideParts, true);
+        if (fireGlow != null) fireGlow.Stop();
     }
 
     void ManageViewAfterFrame()
