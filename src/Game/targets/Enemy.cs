@@ -113,6 +113,13 @@ public sealed class Enemy : MonoBehaviour
         if (characterController != null && characterController.IsGrounded) return true;
         (Vector3 min, Vector3 max) = collider.Bounds;
         Vector3 centre = (min + max) * 0.5f;
-        return Physics.Raycast(centre, -Vector3.UnitY, DistanceToGround + 0.1f);
+        // The target's own hit zones sit around that centre; only what is under him counts.
+        int n = Physics.RaycastNonAlloc(new Ray(centre, -Vector3.UnitY), GroundHits, DistanceToGround + 0.1f);
+        bool ground = false;
+        for (int i = 0; i < n; i++) ground |= !GroundHits[i].Transform.IsChildOf(Transform);
+        Array.Clear(GroundHits, 0, n);
+        return ground;
     }
+
+    static readonly RaycastHit[] GroundHits = new RaycastHit[8];
 }

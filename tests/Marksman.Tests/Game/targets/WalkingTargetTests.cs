@@ -110,4 +110,17 @@ public sealed class WalkingTargetTests : TargetsTest
         Assert.Equal(landed, e.fallvelocity);
         Assert.InRange(e.Transform.Position.Y, -0.05f, 0.1f);
     }
+
+    [Fact]
+    public void A_walker_template_is_not_held_up_by_its_own_zones()
+    {
+        Marksman.Scenes.Models.TargetModels.Register(Host);
+        GameObject walker = Host.Construct(() =>
+            Resources.Load<Prefab>(Marksman.Scenes.Models.TargetModels.CriminalWalker)!.Instantiate(new Vector3(0f, 8f, 0f), Quaternion.Identity));
+        Enemy e = walker.GetComponent<Enemy>()!;
+        Host.Step(10, Frame);
+        Assert.False(e.isGrounded);
+        Assert.True(e.fallvelocity < 0f);
+        Assert.True(walker.Transform.Position.Y < 8f);
+    }
 }
