@@ -65,7 +65,8 @@ public sealed partial class Gun
         BulletMover? mover = shot.GetComponent<BulletMover>();
         if (mover is not null) mover.Shooter = Transform.Root;
 
-        if (follow.followChk && OneKillLeft()) BulletCameraShot(shot);
+        // Without a follow camera there is nothing to show the shot from: it flies as a normal one.
+        if (follow.followChk && OneKillLeft() && followCam != null) BulletCameraShot(shot);
         else Invoke(() => EnableMover(shot), 0.01f);
     }
 

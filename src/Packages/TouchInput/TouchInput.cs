@@ -27,6 +27,7 @@ public static class TouchInput
     static EngineHost? trackedHost;
     static int trackedFrame = -1;
     static bool dragOnUi;
+    static EngineHost? virtualHost;
     static int virtualFrame = -1;
     static float virtualX, virtualY, virtualZoom;
 
@@ -35,7 +36,7 @@ public static class TouchInput
     {
         EngineHost host = EngineHost.Require();
         Track(host);
-        bool virtualNow = virtualFrame == host.Time.FrameCount;
+        bool virtualNow = ReferenceEquals(virtualHost, host) && virtualFrame == host.Time.FrameCount;
         switch (name)
         {
             case MouseX:
@@ -53,8 +54,9 @@ public static class TouchInput
     public static void SetAxis(string name, float value)
     {
         EngineHost host = EngineHost.Require();
-        if (virtualFrame != host.Time.FrameCount)
+        if (!ReferenceEquals(virtualHost, host) || virtualFrame != host.Time.FrameCount)
         {
+            virtualHost = host;
             virtualFrame = host.Time.FrameCount;
             virtualX = virtualY = virtualZoom = 0f;
         }

@@ -49,6 +49,19 @@ public sealed class BulletCameraTests : WeaponTest
     }
 
     [Fact]
+    public void Without_a_follow_camera_the_last_shot_flies_as_a_normal_one()
+    {
+        Scene([1], 0, withMover: true);
+        rig.Gun.followCam = null;
+        rig.AimOnTarget(true);
+        rig.Gun.Shoot();
+        Host.RunFor(0.05);
+        Assert.True(rig.Gun.ShowCamera);
+        Assert.True(rig.Scope.Enabled);
+        Assert.True(rig.Shots[0].GetComponent<BulletMover>()!.Enabled);
+    }
+
+    [Fact]
     public void The_bullet_camera_steps_wait_in_scaled_time_so_slow_motion_stretches_them()
     {
         Scene([2], 1);
