@@ -23,6 +23,8 @@ public sealed class Autopilot : MonoBehaviour
     public float ReadingSeconds = 1.5f;
     /// <summary>Quit the application when the last mission is over.</summary>
     public bool QuitWhenDone = true;
+    /// <summary>Log what it aims at and fires at.</summary>
+    public bool Trace;
 
     /// <summary>Missions played and failed so far.</summary>
     public int Played { get; private set; }
@@ -42,6 +44,7 @@ public sealed class Autopilot : MonoBehaviour
     float missionEndedGame = -1f;
     float lastClick;
     int kills;
+    int required;
     GamePlay_UI_Handler_GZ1? leftScene;
     readonly Shooter shooter = new();
 
@@ -71,7 +74,9 @@ public sealed class Autopilot : MonoBehaviour
         phaseStarted = Now;
     }
 
-    public override void Update()
+    // After every Update of the frame: the view then shows this frame's turn, and what is pressed or moved
+    // here reaches the game with the next frame's input, as a player's hand would.
+    public override void LateUpdate()
     {
         if (Input is null)
         {
@@ -123,14 +128,18 @@ public sealed class Autopilot : MonoBehaviour
         coinsAtStart = Prefs.GetInt(PrefKeys.Coins);
         missionEndedGame = -1f;
         kills = 0;
+        required = RequiredNow();
         shooter.Reset();
+        shooter.Trace = Trace;
         Input!.MovePointer(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
+
+    static int RequiredNow() => GamePlay_UI_Handler_GZ1.instance is { } ui && ui != null ? ui.RequiredKills : 1;
 
     void Play(GamePlay_UI_Handler_GZ1 ui)
     {
         kills = Math.Max(kills, DamageManager.KilledAnimal);
-        bool won = kills >= ui.RequiredKills;
+        bool won = kills >= required;
         if (won && missionEndedGame < 0f) missionEndedGame = Time.GameTime;
         if (IsActive(ui.successPanel) || IsActive(ui.failedPanel))
         {
@@ -168,7 +177,7 @@ public sealed class Autopilot : MonoBehaviour
         int coins = Prefs.GetInt(PrefKeys.Coins);
         float seconds = Math.Max(0f, missionEndedGame - playStartedGame);
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"mission {mission}: {(success ? "success" : "failed")} in {seconds:0.0} s, kills {kills}/{ui.RequiredKills}, coins +{coins - coinsAtStart} (total {coins})");
+            $"mission {mission}: {(success ? "success" : "failed")} in {seconds:0.0} s, kills {kills}/{required}, coins +{coins - coinsAtStart} (total {coins})");
         if (why is not null) line += $" ({why})";
         Results.Add(line);
         Console.WriteLine(line);

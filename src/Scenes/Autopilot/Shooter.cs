@@ -30,7 +30,14 @@ internal sealed class Shooter
     float lastShot = -10f;
     float lastZoomAction = -10f;
     float nextVisibilityCheck;
+    float nextLeadCheck;
     int settled;
+    Vector2 lastWant;
+    float lastWantTime = -1f;
+    Vector2 wantRate;
+
+    /// <summary>Writes what the autopilot aims at and when it fires to the log (debug level).</summary>
+    public bool Trace;
 
     public void Reset()
     {
@@ -70,7 +77,22 @@ internal sealed class Shooter
         lastZonePos = zonePos;
         lastZoneTime = now;
         float distance = Vector3.Distance(eye, zonePos);
-        Vector3 aimPoint = zonePos + velocity * (distance / BulletTemplates.MuzzleSpeed + 0.012f);
+        Vector3 aimPoint = zonePos + velocity * FlightTime(distance);
+        // Leading puts the crosshair ahead of the zone; a zone further back on a long target keeps it
+        // on the target, so the marker stays green and the shot can still be followed.
+        if ((aimPoint - zonePos).Length() > ZoneHalfSize(zone) && Time.UnscaledTime >= nextLeadCheck)
+        {
+            nextLeadCheck = Time.UnscaledTime + 0.2f;
+            Collider? kept = ZoneKeepingAimOn(target, eye, velocity);
+            if (kept is not null && kept != zone)
+            {
+                zone = kept;
+                zonePos = ZoneCenter(zone);
+                lastZonePos = zonePos;
+                distance = Vector3.Distance(eye, zonePos);
+                aimPoint = zonePos + velocity * FlightTime(distance);
+            }
+        }
 
         ManageZoom(input, gun, distance);
 
@@ -79,15 +101,30 @@ internal sealed class Shooter
         float yawError = MathX.DeltaAngle(Yaw(have), Yaw(want));
         float pitchError = Pitch(want) - Pitch(have);
         float error = MathF.Sqrt(yawError * yawError + pitchError * pitchError);
+        // How fast the aim point sweeps across the view, so the hand can keep pace with a moving target.
+        var wantAngles = new Vector2(Yaw(want), Pitch(want));
+        float real = Time.UnscaledTime;
+        if (lastWantTime >= 0f && real > lastWantTime + 1e-4f)
+        {
+            var rate = new Vector2(MathX.DeltaAngle(lastWant.X, wantAngles.X), wantAngles.Y - lastWant.Y) / (real - lastWantTime);
+            wantRate = Vector2.Lerp(wantRate, rate, 0.3f);
+        }
+        lastWant = wantAngles;
+        lastWantTime = real;
 
-        float tolerance = Math.Max(0.03f, 0.35f * MathX.Rad2Deg * MathF.Atan(ZoneHalfSize(zone) / Math.Max(1f, distance)));
+        float tolerance = Math.Max(0.02f, 0.5f * MathX.Rad2Deg * MathF.Atan(ZoneHalfSize(zone) / Math.Max(1f, distance)));
         settled = error < tolerance ? settled + 1 : 0;
+        if (Trace && Time.FrameCount % 30 == 0)
+            Log.Info($"autopilot: aim {target.Name} {zone.Tag} {distance:0} m error {error:0.000}/{tolerance:0.000} yaw {yawError:0.0} pitch {pitchError:0.0} ctl {controller.Yaw:0.0}/{controller.Pitch:0.0} look {controller.LookEnabled} zoom {gun.Zooming}/{gun.IndexZoom} fov {gun.NormalCamera.FieldOfView:0.0} green {gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color)} state {gun.gunState} ammo {gun.AmmoIn}");
         bool ready = gun.gunState == Gun.StateReady && gun.AmmoIn > 0 && Time.GameTime > gun.timefire + gun.FireRate;
         bool green = gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
-        if (ready && green && settled >= 2 && Time.UnscaledTime - lastShot > 0.35f)
+        // Leading a runner puts the crosshair ahead of him, off the target: then the marker cannot be green.
+        bool leading = (aimPoint - zonePos).Length() > ZoneHalfSize(zone);
+        if (ready && (green || leading) && settled >= 2 && Time.UnscaledTime - lastShot > 0.35f)
         {
             input.Click(input.PointerPosition, MouseButton.Left, 1);
             lastShot = Time.UnscaledTime;
+            if (Trace) Log.Info($"autopilot: fire at {target.Name} {zone.Tag} {distance:0} m, error {error:0.000} deg, lead {velocity.Length():0.0} m/s");
             settled = 0;
             return;
         }
@@ -97,8 +134,9 @@ internal sealed class Shooter
         float perPixelX = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityXMult);
         float perPixelY = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityYMult);
         const float gain = 0.6f, most = 400f;
-        float dx = Math.Clamp(yawError / perPixelX * gain, -most, most);
-        float dy = Math.Clamp(pitchError / perPixelY * gain, -most, most);
+        float frame = Time.UnscaledDeltaTime;
+        float dx = Math.Clamp((yawError * gain + wantRate.X * frame) / perPixelX, -most, most);
+        float dy = Math.Clamp((pitchError * gain + wantRate.Y * frame) / perPixelY, -most, most);
         if (MathF.Abs(dx) > 0.01f || MathF.Abs(dy) > 0.01f) input.AddPointerDelta(new Vector2(dx, dy));
     }
 
@@ -166,12 +204,41 @@ internal sealed class Shooter
         }
         if (best != target)
         {
+            lastWantTime = -1f;
+            wantRate = Vector2.Zero;
+            if (Trace) Log.Info($"autopilot: target {best?.Name ?? "none"} zone {bestZone?.Tag ?? "-"} seen {bestScore < 400f}");
             lastZoneTime = -1f;
             velocity = Vector3.Zero;
             settled = 0;
         }
         target = best;
         zone = bestZone;
+    }
+
+    static float FlightTime(float distance) => distance / BulletTemplates.MuzzleSpeed + 0.012f;
+
+    /// <summary>A zone whose led aim point still lands on the target itself (so the aim ray sees the target), by zone order.</summary>
+    static Collider? ZoneKeepingAimOn(DamageManager m, Vector3 eye, Vector3 velocity)
+    {
+        HitTarget[] zones = m.GetComponentsInChildren<HitTarget>();
+        foreach (string tag in ZoneOrder)
+        {
+            foreach (HitTarget z in zones)
+            {
+                if (!z.CompareTag(tag)) continue;
+                Collider? c = z.GetComponent<Collider>();
+                if (c is null || !c.IsActiveAndEnabled) continue;
+                Vector3 p = ZoneCenter(c);
+                Vector3 aim = p + velocity * FlightTime(Vector3.Distance(eye, p));
+                Vector3 to = aim - eye;
+                float d = to.Length();
+                if (d < 1e-3f) continue;
+                if (Physics.Raycast(eye, to / d, out RaycastHit hit, d + 20f, AimMask, QueryTriggerInteraction.Ignore) &&
+                    hit.Collider.GetComponent<HitTarget>() is not null && hit.Transform.IsChildOf(m.Transform))
+                    return c;
+            }
+        }
+        return null;
     }
 
     /// <summary>The most vital zone of a target that a ray from the eye reaches first, if any.</summary>

@@ -59,7 +59,7 @@ public static class CityPlan
         new(7f, 0f, -7f, -45f),
         new(-7f, 0f, -7f, 45f),
         new(-60f, 0f, 30f, 180f),
-        new(60f, 0f, 20f, 0f),
+        new(48f, 0f, 22f, -30f),
         new(-25f, 0f, 60f, 90f),
         new(30f, 0f, 60f, -90f),
         new(0f, 0f, 35f, 180f),

@@ -238,7 +238,7 @@ public static class PlayerRig
         gun.GameUI = [hud.Controls, hud.Status, hud.ScopeOverlay];
         gun.firstGun = firstGun;
         gun.gunHideParts = [parts.Arms];
-        gun.fireGlow = glow;
+        _ = glow;
         gun.SoundGunFire = CitySounds.Shot;
         gun.SoundBoltStart = CitySounds.BoltStart;
         gun.SoundBoltEnd = CitySounds.BoltEnd;

@@ -1,0 +1,47 @@
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Scenes;
+using Marksman.Scenes.Autopilot;
+
+namespace Marksman.Tests.Scenes;
+
+/// <summary>The autopilot plays missions through the real input path, as a player would.</summary>
+public sealed class AutopilotTests : CityFixture
+{
+    Autopilot Boot(int first, int last)
+    {
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = first, LastMission = last, Autoplay = true }));
+        return EngineObject.FindObjectOfType<Autopilot>()!;
+    }
+
+    [Fact]
+    public void Wins_all_twenty_missions_in_one_run_and_the_store_keeps_what_they_paid()
+    {
+        Autopilot pilot = Boot(0, 19);
+        Assert.True(Host.RunUntil(() => pilot.Finished, 4000), "the autopilot did not finish");
+        Assert.Equal(20, pilot.Results.Count);
+        for (int i = 0; i < 20; i++) Assert.StartsWith($"mission {i}: success", pilot.Results[i]);
+        Assert.Equal(0, GameBoot.ExitCode);
+        Assert.True(Host.QuitRequested);
+        Assert.Equal(19, Host.Prefs.GetInt(PrefKeys.Unlocked));
+        // Each line reports the coins the mission paid; together they are the balance.
+        int paid = pilot.Results.Sum(l => int.Parse(l.Split("coins +")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(paid, Host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.True(paid >= 20 * DamageManager.KillCoins, $"only {paid} coins paid");
+    }
+
+    [Fact]
+    public void A_lost_mission_is_reported_failed_and_asks_for_a_non_zero_exit()
+    {
+        Autopilot pilot = Boot(0, 0);
+        // Jam the rifle once the mission runs: the van gets away.
+        Assert.True(Host.RunUntil(() => GlobalScripts.GameStarted && Gun.instance != null, 30));
+        Gun.instance!.Active = false;
+        Assert.True(Host.RunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
+        string line = Assert.Single(pilot.Results);
+        Assert.StartsWith("mission 0: failed", line);
+        Assert.Contains("kills 0/1", line);
+        Assert.Equal(1, GameBoot.ExitCode);
+        Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.Unlocked));
+    }
+}
