@@ -141,7 +141,9 @@ public sealed partial class Gun : bulletRayHit
     void RestoreTimeWhenBulletGone()
     {
         if (bullet != null || time == null) return;
+        TimeManager? requester = TimeManager.LastRequester;
+        bool slowHeld = time.HoldsSlowMotion || (requester != null && requester.HoldsSlowMotion);
         bool stepOff = Time.TimeScale == 1f && MathF.Abs(Time.FixedDeltaTime - TimeState.DefaultFixedDeltaTime) > 1e-7f;
-        if (time.HoldsSlowMotion || stepOff) time.DoSlowotion(1f, 1f);
+        if (slowHeld || stepOff) time.DoSlowotion(1f, 1f);
     }
 }

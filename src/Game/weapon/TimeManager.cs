@@ -22,11 +22,20 @@ public sealed class TimeManager : MonoBehaviour
     bool ramping;
     float lastWritten;
 
+    /// <summary>The manager that made the latest request (a scene should have one, but the rifle and the detector may point at two).</summary>
+    public static TimeManager? LastRequester { get; private set; }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(LastRequester, this)) LastRequester = null;
+    }
+
     /// <summary>The current time scale is slow motion this manager set (nobody has taken over since).</summary>
     public bool HoldsSlowMotion => ramping && Time.TimeScale == lastWritten && lastWritten < 1f;
 
     public void DoSlowotion(float timeValue, float duration)
     {
+        LastRequester = this;
         slowDownFactor = timeValue;
         slowDownLength = duration;
         Time.TimeScale = timeValue;

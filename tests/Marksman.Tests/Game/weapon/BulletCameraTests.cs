@@ -133,6 +133,21 @@ public sealed class BulletCameraTests : WeaponTest
         Assert.Equal(0.02f, Time.FixedDeltaTime, 1e-7f);
     }
 
+    [Fact]
+    public void Full_speed_comes_back_even_when_the_detector_slowed_time_through_another_manager()
+    {
+        Scene([1], 0);
+        TimeManager other = new GameObject("OtherTimeManager").AddComponent<TimeManager>();
+        bulletDetector.instance!.time = other;
+        rig.AimOnTarget(true);
+        rig.Gun.Shoot();
+        Host.RunFor(3.0); // the sequence's later requests went through the other manager
+        Assert.True(other.HoldsSlowMotion);
+        EngineObject.Destroy(rig.Gun.bullet);
+        Host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(0, true)]  // the shot missed: the scope view comes back
     [InlineData(1, false)] // the shot won the mission: the kill is shown instead
