@@ -28,6 +28,11 @@ public static class DogTemplates
     public const string RunState = "Run";
     public const string AttackState = "Attack";
 
+    /// <summary>
+    /// The dog stands behind its origin, which is at its muzzle: it stops with its nose at the stopping
+    /// distance from the player, not its middle, and so stays clear of the rifle's muzzle.
+    /// </summary>
+    static readonly Vector3 ModelAt = new(0f, 0f, -0.6f);
     static readonly Vector3 BodyAt = new(0f, 0.56f, 0f);
     static readonly Vector3 HeadAt = new(0f, 0.12f, 0.36f);
     static readonly Vector3 TailAt = new(0f, 0.08f, -0.37f);
@@ -87,13 +92,13 @@ public static class DogTemplates
     static Collider AddBite(Transform head)
     {
         var go = new GameObject(BiteName, head) { Layer = Physics.IgnoreRaycastLayer };
-        go.Transform.LocalPosition = new Vector3(0f, 0f, 1.1f);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
         Rigidbody body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(0.8f, 1.6f, 2.0f);
+        box.Size = new Vector3(0.8f, 1.6f, 2.2f);
         box.Enabled = false;
         go.AddComponent<damageGiver>();
         return box;
@@ -113,6 +118,7 @@ public static class DogTemplates
     static Parts Build(Transform parent)
     {
         var model = new GameObject(ModelName, parent);
+        model.Transform.LocalPosition = ModelAt;
         Transform body = Node(BodyName, model.Transform, BodyAt, BodyMesh.Value);
         Transform head = Node(HeadName, body, HeadAt, HeadMesh.Value);
         Transform tail = Node(TailName, body, TailAt, TailMesh.Value);
@@ -188,7 +194,7 @@ public static class DogTemplates
     // Rolls onto its side, legs stiff.
     static readonly Lazy<AnimationClip> DieClip = new(() => new AnimationClip("Die", 0.7f, WrapMode.ClampForever)
         .AddCurve(ModelName, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0f, 86f)), (0.7f, new Vector3(0f, 0f, 90f)))
-        .AddCurve(ModelName, AnimatedProperty.LocalPosition, (0f, Vector3.Zero), (0.7f, new Vector3(0.42f, 0.14f, 0f)))
+        .AddCurve(ModelName, AnimatedProperty.LocalPosition, (0f, ModelAt), (0.7f, ModelAt + new Vector3(0.42f, 0.14f, 0f)))
         .AddCurve(LegPath(0), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.7f, new Vector3(-25f, 0f, 0f)))
         .AddCurve(LegPath(2), AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.7f, new Vector3(25f, 0f, 0f)))
         .AddCurve(HeadPath, AnimatedProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.7f, new Vector3(20f, 0f, 0f))));

@@ -131,4 +131,51 @@ public sealed class GuardDogTests : TargetsTest
         Assert.Equal(rate, dog.rate);
         Assert.False(bite.Enabled);
     }
+
+    [Fact]
+    public void The_guard_dog_runs_at_the_player_stops_at_two_metres_and_its_bites_take_ten_points_each()
+    {
+        Marksman.Scenes.Models.TargetModels.Register(Host);
+        DamageCharacter health = null!;
+        GameObject dogObject = Host.Construct(() =>
+        {
+            GameObject ground = At("Ground", new Vector3(0f, -0.5f, 0f));
+            ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+            // As the real rig, outside the rays' layers: the agent's obstacle probe does not see him.
+            player = At("Player", new Vector3(0f, 0f, 15f), DamageCharacter.PlayerTag);
+            player.Layer = Physics.IgnoreRaycastLayer;
+            CharacterController body = player.AddComponent<CharacterController>();
+            body.Center = new Vector3(0f, 0.9f, 0f);
+            body.Radius = 0.35f;
+            body.Height = 1.8f;
+            health = player.AddComponent<DamageCharacter>();
+            return Resources.Load<Prefab>(Marksman.Scenes.City.CityTemplates.GuardDog)!.Instantiate(Vector3.Zero, Quaternion.Identity);
+        });
+        dog = dogObject.GetComponent<PrisonDogcontroller>()!;
+
+        Assert.True(Host.RunUntil(() => dog.canPunch, 5));
+        Host.RunFor(0.5);
+        float reached = Vector3.Distance(dog.Transform.Position, player.Transform.Position);
+        Assert.InRange(reached, 1.7f, 2.05f);
+        // It stops with its muzzle there, so the rifle's muzzle a metre in front of the player is clear of it.
+        foreach (Collider zone in dogObject.GetComponentsInChildren<Collider>().Where(c => HitZoneTags.IsZone(c.Tag)))
+        {
+            (Vector3 min, Vector3 max) = zone.Bounds;
+            Vector3 near = Vector3.Clamp(player.Transform.Position, min, max);
+            Assert.True(new Vector2(near.X - player.Transform.Position.X, near.Z - player.Transform.Position.Z).Length() > 1.5f, $"{zone.Name} reaches the player");
+        }
+        Assert.Equal(100f, health.currentHealth);
+
+        var drops = new List<float>();
+        float last = health.currentHealth;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            Host.Step(1, Frame);
+            if (health.currentHealth < last) drops.Add(last - health.currentHealth);
+            last = health.currentHealth;
+        }
+        // A bite every 1.2 s, each contact ten points.
+        Assert.InRange(drops.Count, 4, 6);
+        Assert.All(drops, d => Assert.Equal(10f, d));
+    }
 }
