@@ -46,7 +46,7 @@ public static class HumanTemplates
         if (target)
         {
             root.Tag = DamageCharacter.EnemyTag;
-            // The root's own collider is for escape points; rays pass it and meet the zones.
+            // The root's layer keeps a walker's controller out of the rays' way: they meet the zones.
             root.Layer = Physics.IgnoreRaycastLayer;
         }
         HumanParts parts = HumanRig.Build(root.Transform, look);
