@@ -25,6 +25,8 @@ public sealed class Autopilot : MonoBehaviour
     public bool QuitWhenDone = true;
     /// <summary>Log what it aims at and fires at.</summary>
     public bool Trace;
+    /// <summary>Play at a pace a watcher can follow; on by default in the window, off headless.</summary>
+    public bool Paced;
 
     /// <summary>Missions played and failed so far.</summary>
     public int Played { get; private set; }
@@ -51,12 +53,20 @@ public sealed class Autopilot : MonoBehaviour
     /// <summary>Creates the autopilot for a range of missions; it keeps itself across scene loads.</summary>
     public static Autopilot Install(EngineHost host, int firstMission, int lastMission)
     {
+        if (host.InputSource is not ScriptedInput)
+        {
+            // In the window the autopilot's hand replaces the mouse and keyboard for the whole run.
+            host.InputSource = new ScriptedInput();
+            Log.Info("autopilot: playing in the window; the mouse and keyboard are not read while it plays");
+        }
         return host.Construct(() =>
         {
             var go = new GameObject("Autopilot");
             var pilot = go.AddComponent<Autopilot>();
             pilot.FirstMission = firstMission;
             pilot.LastMission = lastMission;
+            pilot.Paced = !host.Options.Headless;
+            if (pilot.Paced) pilot.ReadingSeconds = 3f;
             DontDestroyOnLoad(go);
             return pilot;
         });
@@ -131,6 +141,7 @@ public sealed class Autopilot : MonoBehaviour
         required = RequiredNow();
         shooter.Reset();
         shooter.Trace = Trace;
+        shooter.Paced = Paced;
         Input!.MovePointer(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
 

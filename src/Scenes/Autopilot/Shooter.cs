@@ -32,12 +32,21 @@ internal sealed class Shooter
     float nextVisibilityCheck;
     float nextLeadCheck;
     int settled;
+    float heldFor;
     Vector2 lastWant;
     float lastWantTime = -1f;
     Vector2 wantRate;
 
-    /// <summary>Writes what the autopilot aims at and when it fires to the log (debug level).</summary>
+    /// <summary>Writes what the autopilot aims at and when it fires to the log.</summary>
     public bool Trace;
+
+    /// <summary>
+    /// Play at a watchable pace (in the window, as a demo): turn no faster than a hand would and hold the
+    /// aim a moment before the shot. Headless runs go as fast as the aim settles.
+    /// </summary>
+    public bool Paced;
+    public float PacedTurnSpeed = 110f;
+    public float PacedHoldSeconds = 0.8f;
 
     public void Reset()
     {
@@ -114,13 +123,15 @@ internal sealed class Shooter
 
         float tolerance = Math.Max(0.02f, 0.5f * MathX.Rad2Deg * MathF.Atan(ZoneHalfSize(zone) / Math.Max(1f, distance)));
         settled = error < tolerance ? settled + 1 : 0;
+        heldFor = error < tolerance ? heldFor + Time.UnscaledDeltaTime : 0f;
         if (Trace && Time.FrameCount % 30 == 0)
             Log.Info($"autopilot: aim {target.Name} {zone.Tag} {distance:0} m error {error:0.000}/{tolerance:0.000} yaw {yawError:0.0} pitch {pitchError:0.0} ctl {controller.Yaw:0.0}/{controller.Pitch:0.0} look {controller.LookEnabled} zoom {gun.Zooming}/{gun.IndexZoom} fov {gun.NormalCamera.FieldOfView:0.0} green {gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color)} state {gun.gunState} ammo {gun.AmmoIn}");
         bool ready = gun.gunState == Gun.StateReady && gun.AmmoIn > 0 && Time.GameTime > gun.timefire + gun.FireRate;
         bool green = gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
         // Leading a runner puts the crosshair ahead of him, off the target: then the marker cannot be green.
         bool leading = (aimPoint - zonePos).Length() > ZoneHalfSize(zone);
-        if (ready && (green || leading) && settled >= 2 && Time.UnscaledTime - lastShot > 0.35f)
+        bool held = Paced ? heldFor >= PacedHoldSeconds : settled >= 2;
+        if (ready && (green || leading) && held && Time.UnscaledTime - lastShot > 0.35f)
         {
             input.Click(input.PointerPosition, MouseButton.Left, 1);
             lastShot = Time.UnscaledTime;
@@ -135,8 +146,23 @@ internal sealed class Shooter
         float perPixelY = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityYMult);
         const float gain = 0.6f, most = 400f;
         float frame = Time.UnscaledDeltaTime;
-        float dx = Math.Clamp((yawError * gain + wantRate.X * frame) / perPixelX, -most, most);
-        float dy = Math.Clamp((pitchError * gain + wantRate.Y * frame) / perPixelY, -most, most);
+        float turnX = yawError * gain + wantRate.X * frame, turnY = pitchError * gain + wantRate.Y * frame;
+        if (Paced)
+        {
+            // A hand turns the view smoothly: at most so many degrees per second, easing in near the target.
+            float limit = PacedTurnSpeed * frame, len = MathF.Sqrt(turnX * turnX + turnY * turnY);
+            float k = Math.Min(1f, 0.12f + 0.2f * len / Math.Max(1e-4f, limit));
+            turnX *= k;
+            turnY *= k;
+            len *= k;
+            if (len > limit)
+            {
+                turnX *= limit / len;
+                turnY *= limit / len;
+            }
+        }
+        float dx = Math.Clamp(turnX / perPixelX, -most, most);
+        float dy = Math.Clamp(turnY / perPixelY, -most, most);
         if (MathF.Abs(dx) > 0.01f || MathF.Abs(dy) > 0.01f) input.AddPointerDelta(new Vector2(dx, dy));
     }
 

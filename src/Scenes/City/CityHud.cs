@@ -286,9 +286,11 @@ public static class CityHudBuilder
 
     static void BuildHints(CityHud hud, Transform root)
     {
-        hud.Hand = UiKit.Image("Thand", root, UiKit.BottomRight, new Vector2(-80f, 180f), new Vector2(80f, 80f), Color.White, HudSprites.Hand).GameObject;
+        // The first hand points at the fire button, in play only.
+        hud.Hand = UiKit.Image("Thand", hud.Controls.Transform, UiKit.BottomRight, new Vector2(-150f, 6f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
         hud.Hand.SetActive(false);
-        hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(0f, -170f), new Vector2(80f, 80f), Color.White, HudSprites.Hand).GameObject;
+        // The second points at the success panel's next button.
+        hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(95f, -70f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
         hud.Hand2.SetActive(false);
         string[] steps =
         [
@@ -298,7 +300,8 @@ public static class CityHudBuilder
             "When the marker turns green you are on a target: fire!",
             "Watch the clock and the kill count. Good hunting.",
         ];
-        Vector2[] places = [new(0f, 320f), new(0f, 250f), new(-300f, -40f), new(0f, -120f), new(0f, 250f)];
+        // Below the timer and the kill count, and clear of the crosshair in the middle.
+        Vector2[] places = [new(0f, 255f), new(0f, 255f), new(-330f, -40f), new(0f, -130f), new(0f, 255f)];
         hud.Tutorial = new GameObject[steps.Length];
         for (int i = 0; i < steps.Length; i++)
         {

@@ -134,6 +134,7 @@ public static class PlayerRig
         followTint.Enabled = false;
         follow.Enabled = false;
         parts.Follow = follow;
+        parts.Gun.followCam = follow;
 
         var controller = root.AddComponent<FPSController>();
         controller.FPSCamera = scope;
