@@ -96,7 +96,7 @@ public sealed class PhysicsWorldTests : PhysicsTest
     }
 
     [Fact]
-    public void The_same_scene_settles_the_same_way_every_run()
+    public void The_same_scene_settles_the_same_way_in_every_run_of_a_process()
     {
         List<Vector3> first = DropPile(Host);
         List<Vector3> second;
@@ -108,7 +108,9 @@ public sealed class PhysicsWorldTests : PhysicsTest
         }
         Host.MakeCurrent();
 
+        // Two runs in one process agree exactly. Across processes a tumbling pile can settle differently:
+        // Jitter on its own does that too, and it hashes with the seed .NET picks afresh for each process.
         Assert.Equal(first, second);
-        Assert.Contains(first, p => p.Y > 1f); // they really piled up rather than falling through
+        Assert.All(first, p => Assert.InRange(p.Y, 0.45f, 12f)); // they fell and landed rather than falling through
     }
 }
