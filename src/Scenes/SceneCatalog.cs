@@ -6,5 +6,7 @@ public static class SceneCatalog
     public static void RegisterAll(Marksman.Engine.EngineHost host)
     {
         RenderBench.RenderBenchScene.Register(host);
+        RenderBench.RenderCheckScene.Register(host);
+        RenderBench.ScopeZoomCheckScene.Register(host);
     }
 }

@@ -125,8 +125,12 @@ internal sealed class PostFilterChain : IDisposable
         Release();
         a = Raylib.LoadRenderTexture(w, h);
         b = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(a.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
+        // Blur taps past the edge must repeat the edge, not wrap round to the other side.
+        foreach (RenderTexture2D t in new[] { a, b })
+        {
+            Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        }
         width = w;
         height = h;
     }

@@ -162,6 +162,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (w == frameWidth && h == frameHeight) return;
         if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
         frame = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
         frameWidth = w;
         frameHeight = h;
     }

@@ -25,7 +25,7 @@ public static class MarksmanProcess
             start.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add("-screen 0 1920x1080x24");
             start.ArgumentList.Add(FindOnPath("dotnet") ?? "dotnet");
         }
         else
