@@ -34,6 +34,12 @@ public interface IAudioOutput
     void SetPitch(int voice, float pitch);
     /// <summary>Pauses or resumes every voice (the global audio pause).</summary>
     void SetPaused(bool paused);
+
+    /// <summary>
+    /// Pauses or resumes one voice, keeping its place. Returns false when the output cannot; the caller
+    /// then silences the voice instead (it keeps running).
+    /// </summary>
+    bool SetVoicePaused(int voice, bool paused) => false;
     /// <summary>Called once a frame with the unscaled frame time.</summary>
     void Update(float unscaledDeltaTime);
 }
@@ -50,6 +56,7 @@ public sealed class SilentAudioOutput : IAudioOutput
         public bool Loop;
         public float Length;
         public float Pitch;
+        public bool Paused;
     }
 
     readonly Dictionary<int, Voice> voices = new();
@@ -80,11 +87,20 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public void SetPaused(bool value) => paused = value;
 
+    public bool IsPaused => paused;
+
+    public bool SetVoicePaused(int voice, bool value)
+    {
+        if (voices.TryGetValue(voice, out Voice? v)) v.Paused = value;
+        return true;
+    }
+
     public void Update(float unscaledDeltaTime)
     {
         if (paused || voices.Count == 0) return;
         foreach (var (id, v) in voices)
         {
+            if (v.Paused) continue;
             v.Remaining -= unscaledDeltaTime;
             if (v.Remaining > 0f) continue;
             if (v.Loop && v.Length > 0f) v.Remaining += v.Length / v.Pitch;

@@ -239,6 +239,7 @@ public sealed class EngineHost : IDisposable
     {
         Objects.DestroyAllExceptSurvivors();
         foreach (GameObject go in Objects.AllObjects.ToArray()) Objects.DestroyNow(go);
+        Physics.Dispose();
         Prefs.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }

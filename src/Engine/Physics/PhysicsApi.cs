@@ -52,3 +52,25 @@ public static class LayerMask
         return mask;
     }
 }
+
+/// <summary>A contact reported to OnCollisionEnter.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other collider.</summary>
+    public Collider Collider { get; }
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    public Vector3 Point { get; }
+    /// <summary>Contact normal, pointing from the other collider towards this one.</summary>
+    public Vector3 Normal { get; }
+    /// <summary>Velocity of the other body relative to this one.</summary>
+    public Vector3 RelativeVelocity { get; }
+}

@@ -26,6 +26,9 @@ public sealed class Transform : Component
     /// <summary>Increases every time the world pose of this transform may have changed.</summary>
     public uint Revision { get; private set; } = 1;
 
+    /// <summary>Increases whenever any transform changes, so the physics can skip its sync when nothing moved.</summary>
+    internal static uint GlobalRevision { get; private set; }
+
     public Transform? Parent
     {
         get => parent;
@@ -336,6 +339,7 @@ public sealed class Transform : Component
         // Every descendant's world pose moves with this one, so all of them get a new revision.
         dirty = true;
         Revision++;
+        GlobalRevision++;
         foreach (Transform c in children) c.MarkDirty();
     }
 

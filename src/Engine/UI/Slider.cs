@@ -15,6 +15,7 @@ public sealed class Slider : Selectable
     SliderDirection direction = SliderDirection.LeftToRight;
     Image? fill;
     RectTransform? handle;
+    Image? fillSetUpHere; // the fill whose method and origin this slider chose, and may choose again
 
     public float MinValue { get => minValue; set => SetLimit(ref minValue, value); }
     public float MaxValue { get => maxValue; set => SetLimit(ref maxValue, value); }
@@ -124,9 +125,13 @@ public sealed class Slider : Selectable
         float n = NormalizedValue;
         if (Fill is { } f)
         {
-            f.FillMethod = Vertical ? ImageFillMethod.Vertical : ImageFillMethod.Horizontal;
-            // Horizontal origin 0 is the left, vertical origin 0 the bottom: the start of a forward slider.
-            f.FillOrigin = Reversed ? 1 : 0;
+            if (f.FillMethod == ImageFillMethod.None || ReferenceEquals(f, fillSetUpHere))
+            {
+                fillSetUpHere = f;
+                // An unset fill grows from the slider's start: horizontal origin 0 is the left, vertical origin 0 the bottom.
+                f.FillMethod = Vertical ? ImageFillMethod.Vertical : ImageFillMethod.Horizontal;
+                f.FillOrigin = Reversed ? 1 : 0;
+            }
             f.FillAmount = n;
         }
         if (Handle is { } h)

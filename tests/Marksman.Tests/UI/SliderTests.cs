@@ -83,6 +83,15 @@ public sealed class SliderTests : UiTest
         slider.WholeNumbers = true;
         slider.NormalizedValue = 0.4f;
         Assert.Equal(0f, slider.Value);
+
+        // The fill follows a later change of direction; an authored fill method is left alone.
+        slider.Direction = SliderDirection.TopToBottom;
+        Assert.Equal((ImageFillMethod.Vertical, 1), (fill.FillMethod, fill.FillOrigin));
+        Image radial = ImageAt("radial", slider.Transform, new Vector2(10f, 10f));
+        radial.FillMethod = ImageFillMethod.Radial360;
+        slider.Fill = radial;
+        slider.Direction = SliderDirection.LeftToRight;
+        Assert.Equal(ImageFillMethod.Radial360, radial.FillMethod);
     }
 
     [Fact]

@@ -1,0 +1,184 @@
+using Marksman.Engine;
+using Marksman.Tests.Engine;
+
+namespace Marksman.Tests.Audio;
+
+public sealed class AudioSourceTests : HostTest
+{
+    // Half a second at 1,000 samples a second.
+    static readonly AudioClip Shot = new("shot", new float[500], sampleRate: 1000);
+    static readonly AudioClip Music = new("music", new float[1000], sampleRate: 1000);
+
+    SilentAudioOutput Output => (SilentAudioOutput)Host.Audio;
+
+    AudioSource MakeSource(AudioClip? clip = null, bool loop = false)
+    {
+        var s = new GameObject("speaker").AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        return s;
+    }
+
+    [Fact]
+    public void Play_runs_for_the_clip_length_over_pitch_and_restarts_when_called_again()
+    {
+        AudioSource s = MakeSource(Shot);
+        s.Pitch = 2f;
+        s.Play();
+        Host.RunFor(0.2);
+        Assert.True(s.IsPlaying);
+        s.Play(); // from the start again: another 0.25 s
+        Host.RunFor(0.2);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(1, Output.ActiveVoices);
+        Host.RunFor(0.1);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void One_shots_overlap_without_touching_the_main_voice()
+    {
+        AudioSource s = MakeSource(Music, loop: true);
+        s.Play();
+        s.PlayOneShot(Shot);
+        s.PlayOneShot(Shot, 0.5f);
+        Assert.Same(Music, s.Clip);
+        Assert.Equal(3, Output.ActiveVoices);
+
+        Host.RunFor(0.7);
+        Assert.Equal(1, Output.ActiveVoices); // the shots ended, the loop goes on
+        Assert.True(s.IsPlaying);
+
+        var quiet = MakeSource();
+        quiet.PlayOneShot(Shot);
+        Assert.False(quiet.IsPlaying);
+        Assert.Null(quiet.Clip);
+    }
+
+    [Fact]
+    public void Loop_keeps_playing_until_stopped_and_stop_ends_one_shots_too()
+    {
+        AudioSource s = MakeSource(Shot, loop: true);
+        s.Play();
+        s.PlayOneShot(Music);
+        Host.RunFor(3);
+        Assert.True(s.IsPlaying);
+        s.Stop();
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0, Output.ActiveVoices);
+    }
+
+    [Fact]
+    public void Pause_holds_the_place_and_unpause_plays_the_rest()
+    {
+        AudioSource s = MakeSource(Shot);
+        s.Play();
+        Host.RunFor(0.3);
+        s.Pause();
+        Assert.False(s.IsPlaying);
+        Assert.True(s.IsPaused);
+        Host.RunFor(2);
+        s.UnPause();
+        Assert.True(s.IsPlaying);
+        Host.RunFor(0.15);
+        Assert.True(s.IsPlaying);
+        Host.RunFor(0.1);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void Global_pause_stops_time_for_every_voice_and_lasts_across_scene_loads()
+    {
+        AudioSource s = MakeSource(Shot);
+        s.Play();
+        AudioListener.Pause = true;
+        Host.Scenes.LoadNow("Empty");
+        Assert.True(AudioListener.Pause);
+        Assert.True(Output.IsPaused);
+
+        AudioSource next = MakeSource(Shot);
+        next.Play();
+        Host.RunFor(2);
+        Assert.True(next.IsPlaying);
+        AudioListener.Pause = false;
+        Host.RunFor(0.6);
+        Assert.False(next.IsPlaying);
+    }
+
+    [Fact]
+    public void Disable_and_destroy_stop_the_source_and_play_on_awake_starts_it_on_enable()
+    {
+        AudioSource s = MakeSource(Music, loop: true);
+        s.PlayOnAwake = true;
+        s.Enabled = false;
+        Assert.False(s.IsPlaying);
+        s.Enabled = true;
+        Assert.True(s.IsPlaying);
+
+        s.GameObject.SetActive(false);
+        Assert.Equal(0, Output.ActiveVoices);
+        s.Play(); // refused on an inactive object, with a log line
+        Assert.Equal(0, Output.ActiveVoices);
+        Assert.Contains(Log.Recent, l => l.Contains("disabled audio source"));
+
+        s.GameObject.SetActive(true);
+        Assert.True(s.IsPlaying);
+        EngineObject.Destroy(s.GameObject);
+        Host.Step();
+        Assert.Equal(0, Output.ActiveVoices);
+    }
+
+    [Fact]
+    public void Volume_pitch_mute_and_master_volume_reach_playing_voices()
+    {
+        var output = new RecordingOutput();
+        Host.Audio = output;
+        AudioSource s = MakeSource(Music, loop: true);
+        s.Play();
+        s.PlayOneShot(Shot, 0.5f);
+
+        s.Volume = 0.8f;
+        Assert.Equal(new[] { 0.8f, 0.4f }, output.Volumes());
+        AudioListener.Volume = 0.5f;
+        Assert.Equal(new[] { 0.4f, 0.2f }, output.Volumes());
+        s.Mute = true;
+        Assert.Equal(new[] { 0f, 0f }, output.Volumes());
+        s.Mute = false;
+        s.Volume = 7f; // clamped
+        Assert.Equal(new[] { 0.5f, 0.25f }, output.Volumes());
+        s.Pitch = 0.5f;
+        Assert.All(output.Pitch.Values, p => Assert.Equal(0.5f, p));
+
+        // An output that cannot hold a voice gets it silenced while paused, then back at its volume.
+        s.Pause();
+        Assert.Equal(new[] { 0f, 0f }, output.Volumes());
+        s.UnPause();
+        Assert.Equal(new[] { 0.5f, 0.25f }, output.Volumes());
+    }
+
+    /// <summary>Remembers the last volume and pitch of every voice; cannot pause single voices.</summary>
+    sealed class RecordingOutput : IAudioOutput
+    {
+        readonly HashSet<int> live = new();
+        int next;
+        public readonly Dictionary<int, float> Volume = new();
+        public readonly Dictionary<int, float> Pitch = new();
+
+        public float[] Volumes() => Volume.Where(kv => live.Contains(kv.Key)).OrderBy(kv => kv.Key).Select(kv => MathF.Round(kv.Value, 4)).ToArray();
+
+        public int Play(AudioClip clip, float volume, float pitch, bool loop)
+        {
+            live.Add(++next);
+            Volume[next] = volume;
+            Pitch[next] = pitch;
+            return next;
+        }
+
+        public void Stop(int voice) => live.Remove(voice);
+        public bool IsPlaying(int voice) => live.Contains(voice);
+        public void SetVolume(int voice, float volume) => Volume[voice] = volume;
+        public void SetPitch(int voice, float pitch) => Pitch[voice] = pitch;
+        public void SetPaused(bool paused) { }
+        public void Update(float unscaledDeltaTime) { }
+    }
+}
