@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Marksman.Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -11,12 +12,8 @@ internal sealed class ParticleDrawer : IDisposable
 {
     readonly record struct Entry(ParticleSystem System, float Distance);
 
-    sealed class FarthestFirst : IComparer<Entry>
-    {
-        public int Compare(Entry a, Entry b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    static readonly FarthestFirst BackToFront = new();
+    // A cached delegate: sorting with an IComparer would allocate one on every call.
+    static readonly Comparison<Entry> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     readonly Texture2D dot;
     readonly List<Entry> blended = new();
@@ -50,7 +47,7 @@ internal sealed class ParticleDrawer : IDisposable
             (ps.Additive ? additive : blended).Add(e);
         }
         if (blended.Count + additive.Count == 0) return;
-        blended.Sort(BackToFront);
+        CollectionsMarshal.AsSpan(blended).Sort(BackToFront);
 
         Vector3 right = cam.Transform.Right * 0.5f;
         Vector3 up = cam.Transform.Up * 0.5f;

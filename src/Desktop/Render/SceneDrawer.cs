@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Marksman.Engine;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
@@ -32,13 +33,10 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly record struct TransparentItem(MeshRenderer Renderer, EngineMaterial Material, float Distance);
 
-    sealed class FarthestFirst : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
-    }
 
     static readonly EngineMaterial DefaultMaterial = new("default", Marksman.Engine.Color.White);
-    static readonly FarthestFirst BackToFront = new();
+    // A cached delegate: sorting with an IComparer would allocate one on every call.
+    static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     readonly GpuMeshCache meshes;
     readonly GpuTextureCache textures;
@@ -212,7 +210,7 @@ internal sealed class SceneDrawer : IDisposable
     void DrawTransparent(in SceneLighting lighting)
     {
         if (transparent.Count == 0) return;
-        transparent.Sort(BackToFront);
+        CollectionsMarshal.AsSpan(transparent).Sort(BackToFront);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < transparent.Count; i++)
