@@ -5,8 +5,6 @@ public static class SceneCatalog
 {
     public static void RegisterAll(Marksman.Engine.EngineHost host)
     {
-        RenderBench.RenderBenchScene.Register(host);
-        RenderBench.RenderCheckScene.Register(host);
-        RenderBench.ScopeZoomCheckScene.Register(host);
+        RenderBench.BenchScenes.Register(host);
     }
 }

@@ -10,6 +10,9 @@ public static class MarksmanProcess
 
     static string Dll => typeof(CommandLine).Assembly.Location;
 
+    /// <summary>Size of the virtual screen the window tests run on.</summary>
+    public const string XvfbScreen = "1920x1080";
+
     public static bool XvfbAvailable => FindOnPath("xvfb-run") is not null;
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool underXvfb = false, int timeoutSeconds = 120)
@@ -25,7 +28,7 @@ public static class MarksmanProcess
             start.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1920x1080x24");
+            start.ArgumentList.Add($"-screen 0 {XvfbScreen}x24");
             start.ArgumentList.Add(FindOnPath("dotnet") ?? "dotnet");
         }
         else
@@ -56,6 +59,36 @@ public static class MarksmanProcess
         p.WaitForExit();
         return new Result(p.ExitCode, output.Result, error.Result);
     }
+
+    /// <summary>
+    /// Runs a shell script under xvfb-run next to the game; the script finds the game's command in
+    /// $MARKSMAN (to start it in the background) and can drive the window with xdotool.
+    /// </summary>
+    public static Result RunScriptUnderXvfb(string script, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed"),
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-a", "-s", $"-screen 0 {XvfbScreen}x24", "bash", "-c", script }) start.ArgumentList.Add(a);
+        start.Environment["MARKSMAN"] = $"{FindOnPath("dotnet") ?? "dotnet"} exec {Dll}";
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(start)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the window script did not finish in {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, error.Result);
+    }
+
+    public static bool XdotoolAvailable => FindOnPath("xdotool") is not null;
 
     static string? FindOnPath(string name)
     {

@@ -141,14 +141,16 @@ public sealed class RendererWindowTests
     }
 
     [WindowTheory]
-    [InlineData(0.0, 60f, "1280x720")]
-    [InlineData(2.0, 5f, "1280x720")]
-    [InlineData(2.0, 5f, "800x600")]
-    public void A_scope_zoom_shows_the_far_target_at_its_pinhole_size(double at, float fov, string size)
+    [InlineData(0.0, 60f, "1280x720", false)]
+    [InlineData(2.0, 5f, "1280x720", false)]
+    [InlineData(2.0, 5f, "800x600", false)]
+    // Full screen covers the whole (1920 x 1080) Xvfb screen whatever the window size was.
+    [InlineData(2.0, 5f, "800x600", true)]
+    public void A_scope_zoom_shows_the_far_target_at_its_pinhole_size(double at, float fov, string size, bool fullscreen)
     {
-        string[] wh = size.Split('x');
+        string[] wh = (fullscreen ? MarksmanProcess.XvfbScreen : size).Split('x');
         int w = int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture), h = int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture);
-        Picture p = Screenshots.Take(ScopeZoomCheckScene.Name, at, size);
+        Picture p = Screenshots.Take(ScopeZoomCheckScene.Name, at, size, fullscreen ? ["--fullscreen"] : []);
         Assert.Equal((w, h), (p.Width, p.Height));
 
         float distance = ScopeZoomCheckScene.TargetCentre.Z - ScopeZoomCheckScene.TargetSize / 2f;
