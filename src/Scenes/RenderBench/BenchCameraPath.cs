@@ -66,3 +66,15 @@ public sealed class BenchFrameRate : MonoBehaviour
         frames = 0;
     }
 }
+
+/// <summary>An immediate-mode label in the corner, as the game's frame-time display draws one.</summary>
+public sealed class BenchOverlay : MonoBehaviour
+{
+    public override void OnGUI()
+    {
+        GUI.Box(new Rect(8f, 8f, 250f, 28f), new Color(0f, 0f, 0f, 0.55f));
+        GUI.ContentColor = new Color(1f, 0.95f, 0.7f);
+        GUI.FontSize = 16;
+        GUI.Label(new Rect(16f, 13f, 240f, 24f), "Immediate-mode overlay");
+    }
+}

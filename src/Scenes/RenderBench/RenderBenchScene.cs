@@ -66,6 +66,7 @@ public static class RenderBenchScene
         tint.Tint = new Color(0.9f, 1f, 0.88f);
 
         AddEffects(town.Transform);
+        new GameObject("Overlay").AddComponent<BenchOverlay>();
         BenchPanel.Build(meshes + 1, camObj.GetComponent<BenchCameraPath>()!, scopeObj);
     }
 
@@ -222,7 +223,7 @@ public static class RenderBenchScene
     static void AddEffects(Transform parent)
     {
         // Smoke from a few chimneys, drifting up; sparks at a building site.
-        Vector3[] chimneys = [new(-20f, 22f, -60f), new(30f, 18f, -20f), new(-60f, 26f, 40f), new(10f, 20f, 90f), new(55f, 24f, 120f)];
+        Vector3[] chimneys = [new(-2f, 24f, -140f), new(-20f, 22f, -60f), new(30f, 18f, -20f), new(-60f, 26f, 40f), new(10f, 20f, 90f), new(55f, 24f, 120f)];
         foreach (Vector3 c in chimneys)
         {
             var go = new GameObject("Smoke", parent);
@@ -244,7 +245,7 @@ public static class RenderBenchScene
         }
 
         var sparks = new GameObject("Sparks", parent);
-        sparks.Transform.Position = new Vector3(-24f, 14f, -96f);
+        sparks.Transform.Position = new Vector3(-36f, 20f, -150f);
         sparks.Transform.EulerAngles = new Vector3(-60f, 30f, 0f);
         ParticleSystem sp = sparks.AddComponent<ParticleSystem>();
         sp.Loop = true;

@@ -57,6 +57,14 @@ public sealed class RendererWindowTests
         }
         Assert.True(bright > 400, $"title has {bright} bright pixels");
         Assert.True(dark > 4000, $"panel has {dark} dark pixels");
+
+        // The immediate-mode overlay goes on top: its label in the top-left corner.
+        int label = 0;
+        for (int y = 12; y < 32; y++)
+        {
+            for (int x = 14; x < 200; x++) label += Picture.Luma(p[x, y]) > 180 ? 1 : 0;
+        }
+        Assert.True(label > 80, $"overlay label has {label} bright pixels");
     }
 
     [WindowFact]
