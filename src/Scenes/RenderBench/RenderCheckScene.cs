@@ -116,16 +116,25 @@ public static class RenderCheckScene
     /// <summary>Label area in screen pixels of a 1280 x 720 window (reference pixels of the canvas).</summary>
     public static readonly Rect LabelArea = new(1040f, 620f, 220f, 80f);
 
+    /// <summary>A quarter of a radial fill from the top, clockwise (the top-right quarter), in screen pixels.</summary>
+    public static readonly Rect RadialArea = new(660f, 620f, 80f, 80f);
+    /// <summary>Half of a horizontal fill from the left.</summary>
+    public static readonly Rect HorizontalArea = new(770f, 640f, 120f, 40f);
+
     static void BuildLabel()
     {
         var canvasObj = new GameObject("CheckCanvas");
         canvasObj.AddComponent<Canvas>();
-        var panel = new GameObject("Label", canvasObj.Transform);
-        RectTransform rt = panel.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
-        rt.Pivot = new Vector2(0f, 1f);
-        rt.AnchoredPosition = new Vector2(LabelArea.X, -LabelArea.Y);
-        rt.SizeDelta = new Vector2(LabelArea.Width, LabelArea.Height);
+        Image radial = Element("Radial", canvasObj.Transform, RadialArea).AddComponent<Image>();
+        radial.Color = Color.Blue;
+        radial.FillMethod = ImageFillMethod.Radial360;
+        radial.FillOrigin = 2;
+        radial.FillAmount = 0.25f;
+        Image bar = Element("Bar", canvasObj.Transform, HorizontalArea).AddComponent<Image>();
+        bar.Color = Color.Blue;
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        bar.FillAmount = 0.5f;
+        GameObject panel = Element("Label", canvasObj.Transform, LabelArea);
         panel.AddComponent<Image>().Color = Color.White;
         var textObj = new GameObject("Dash", panel.Transform);
         textObj.AddComponent<RectTransform>().Stretch();
@@ -134,5 +143,17 @@ public static class RenderCheckScene
         t.FontSize = 48;
         t.Color = Color.Black;
         t.Alignment = TextAnchor.MiddleCenter;
+    }
+
+    /// <summary>A UI element covering a rectangle given in pixels from the top-left of the 1280 x 720 reference.</summary>
+    static GameObject Element(string name, Transform parent, Rect area)
+    {
+        var go = new GameObject(name, parent);
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(area.X, -area.Y);
+        rt.SizeDelta = new Vector2(area.Width, area.Height);
+        return go;
     }
 }

@@ -146,6 +146,15 @@ public sealed class RendererWindowTests
             for (int x = bestEnd + 2; x < bestEnd + 30; x++) apostrophe |= Picture.Luma(p[x, y]) < 100;
         }
         Assert.True(apostrophe, "no apostrophe after the dash");
+
+        // Image fills: a quarter of a radial fill from the top clockwise covers the top-right quarter; half a bar its left half.
+        static bool Blue((int R, int G, int B) c) => c.B > 200 && c.R < 40 && c.G < 40;
+        Rect rad = RenderCheckScene.RadialArea, bar = RenderCheckScene.HorizontalArea;
+        Assert.True(Blue(p[(int)(rad.X + rad.Width * 0.75f), (int)(rad.Y + rad.Height * 0.25f)]), "radial fill misses its quarter");
+        Assert.False(Blue(p[(int)(rad.X + rad.Width * 0.25f), (int)(rad.Y + rad.Height * 0.25f)]), "radial fill spills left");
+        Assert.False(Blue(p[(int)(rad.X + rad.Width * 0.75f), (int)(rad.Y + rad.Height * 0.75f)]), "radial fill spills down");
+        Assert.True(Blue(p[(int)(bar.X + bar.Width * 0.25f), (int)(bar.Y + bar.Height / 2)]), "bar fill misses its left half");
+        Assert.False(Blue(p[(int)(bar.X + bar.Width * 0.75f), (int)(bar.Y + bar.Height / 2)]), "bar fill spills right");
     }
 
     [WindowTheory]
