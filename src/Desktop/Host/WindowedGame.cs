@@ -52,6 +52,7 @@ public static class WindowedGame
             if (limit.Reached(host, frames, start)) break;
             window.WaitForNextFrame(window.FrameRateFor(host.TargetFrameRate, options.Vsync), input.PollWindow);
         }
+        Log.Info($"window run ended after {frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
         return GameBoot.ExitCode;
     }
 }

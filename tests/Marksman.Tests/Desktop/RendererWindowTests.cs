@@ -179,3 +179,27 @@ public sealed class RendererWindowTests
         Assert.InRange(down, expected - 1.5f, expected + 1.5f);
     }
 }
+
+public sealed class WindowLoopTests
+{
+    [WindowFact]
+    public void The_window_loop_holds_the_frame_cap_on_the_real_clock()
+    {
+        string dir = Path.Join(Path.GetTempPath(), "marksman-loop-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            MarksmanProcess.Result r = MarksmanProcess.Run(
+                ["--scene", Marksman.Scenes.RenderBench.ScopeZoomCheckScene.Name, "--fps-cap", "10", "--seconds", "2", "--data-dir", dir], underXvfb: true);
+            Assert.Equal(0, r.ExitCode);
+            var m = System.Text.RegularExpressions.Regex.Match(r.Output, @"window run ended after (\d+) frames, ([\d.]+) s");
+            Assert.True(m.Success, r.Output + r.Error);
+            int frames = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            // Two seconds at ten frames per second, give or take the first frame and a slow start.
+            Assert.InRange(frames, 17, 23);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
