@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly GpuShader present = new("present", null, ShaderSources.CopyFragment);
     readonly List<Camera> cameras = new(8);
     readonly List<TextRun> labelRuns = new(4);
+    readonly HashSet<(string, Type)> reportedFaults = new();
     RenderTexture2D frame;
     int frameWidth, frameHeight;
     bool drawing;
@@ -65,35 +66,62 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0;
         Raylib.BeginTextureMode(frame);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
-        SceneLighting lighting = Lighting(host);
-        SortCameras(host);
-        foreach (Camera cam in cameras)
+        bool inFrame = true;
+        try
         {
-            if (!ViewSetup.TryCreate(cam, w, h, out ViewSetup view)) continue;
-            scene.Draw(host, view, lighting);
-            drawCalls += scene.DrawCalls;
-            instanced += scene.InstancedCalls;
-            objects += scene.ObjectsDrawn;
-            camerasDrawn++;
-            IReadOnlyList<PostFilter> camFilters = cam.Filters;
-            if (camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            SceneLighting lighting = Lighting(host);
+            SortCameras(host);
+            foreach (Camera cam in cameras)
             {
-                Raylib.EndTextureMode();
-                filters.Apply(frame, view, camFilters);
-                Raylib.BeginTextureMode(frame);
+                if (!ViewSetup.TryCreate(cam, w, h, out ViewSetup view)) continue;
+                scene.Draw(host, view, lighting);
+                drawCalls += scene.DrawCalls;
+                instanced += scene.InstancedCalls;
+                objects += scene.ObjectsDrawn;
+                camerasDrawn++;
+                IReadOnlyList<PostFilter> camFilters = cam.Filters;
+                if (camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+                {
+                    Raylib.EndTextureMode();
+                    inFrame = false;
+                    filters.Apply(frame, view, camFilters);
+                    Raylib.BeginTextureMode(frame);
+                    inFrame = true;
+                }
             }
         }
-        Raylib.EndTextureMode();
+        catch (Exception e)
+        {
+            Report("the 3D view", e);
+        }
+        finally
+        {
+            if (inFrame) Raylib.EndTextureMode();
+        }
 
         // The frame's rows run bottom-up: a negative height turns it the right way.
         if (present.Valid) Raylib.BeginShaderMode(present.Shader);
         Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
         if (present.Valid) Raylib.EndShaderMode();
 
-        ui.Draw(host);
+        try
+        {
+            ui.Draw(host);
+        }
+        catch (Exception e)
+        {
+            Raylib.EndBlendMode();
+            Report("the UI", e);
+        }
         LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn);
+    }
+
+    /// <summary>A drawing fault costs that part of the frame, not the game; it is logged once per kind.</summary>
+    void Report(string part, Exception e)
+    {
+        if (reportedFaults.Add((part, e.GetType()))) Log.Error($"drawing {part} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     public void FinishFrame(EngineHost host, ImmediateGui overlay)
