@@ -178,8 +178,10 @@ public sealed class NavMeshAgent : MonoBehaviour
     }
 
     /// <summary>
-    /// A probe ray at knee height along the heading; when it meets a wall-like collider the agent walks
-    /// along the obstacle for a short while, on the side nearer its goal, instead of pressing into it.
+    /// A probe ray at knee height towards the goal; while it meets a wall-like collider the agent walks
+    /// along the obstacle, a little away from it, until the way to the goal is clear. The side is picked
+    /// once per obstacle (towards the goal, or right when the goal is dead ahead) and kept, so the agent
+    /// does not swing back and forth in front of a wall it meets square on.
     /// </summary>
     Vector3 Avoid(Vector3 pos, Vector3 heading, float dt)
     {
@@ -198,10 +200,10 @@ public sealed class NavMeshAgent : MonoBehaviour
         var along = new Vector3(-wall.Z, 0f, wall.X);
         if (sidestepTime <= 0f)
         {
-            sidestepSign = Vector3.Dot(along, goal) >= 0f ? 1f : -1f;
-            sidestepTime = SidestepSeconds;
+            float side = Vector3.Dot(along, goal);
+            sidestepSign = side < -0.05f * goal.Length() ? -1f : 1f;
         }
-        // Mostly along the wall, a little away from it, so the probe clears the corner.
+        sidestepTime = SidestepSeconds;
         return Vector3.Normalize(along * sidestepSign + wall * 0.3f);
     }
 

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     float moverSlopeCos;
 
     DynamicTree.SweepCastFilterPre characterPre = null!;
+    DynamicTree.RayCastFilterPre characterRayPre = null!;
     DynamicTree.SweepCastFilterPost characterPost = null!;
     DynamicTree.SweepCastFilterPre crossingPre = null!;
     DynamicTree.SweepCastFilterPost crossingPost = null!;
@@ -134,13 +135,12 @@ public sealed partial class PhysicsWorld
             Vector3 remaining = dir * (length - travel);
 
             Vector3 plane = normal;
-            if (phase == SlidePhase.Down && Walkable(normal))
+            if (phase == SlidePhase.Down && StandsOn(contact, pos + dir * distance, normal, out Vector3 ground))
             {
                 result.Landed = true;
-                result.GroundNormal = normal;
+                result.GroundNormal = ground;
                 break;
             }
-            if (phase == SlidePhase.Down) result.GroundNormal = normal;
             if (phase == SlidePhase.Side && !Walkable(normal))
             {
                 // Too steep to walk up: treat it as a wall rather than climbing it.
@@ -187,8 +187,31 @@ public sealed partial class PhysicsWorld
     bool TouchesGround(Vector3 pos)
     {
         var probe = new Vector3(0f, -(moverSkin * 2f + 0.01f), 0f);
-        return SweepCapsule(pos, probe, out _, out Vector3 normal, out Vector3 contact)
-            && Walkable(normal) && Classify(contact, pos) == CollisionFlags.Below;
+        return SweepCapsule(pos, probe, out float lambda, out Vector3 normal, out Vector3 contact)
+            && StandsOn(contact, pos + probe * lambda, normal, out _);
+    }
+
+    /// <summary>
+    /// Whether a touch under the capsule holds it up, and the ground's normal there. The sweep's normal
+    /// runs from the touch to the capsule, so it is slanted on the edge of a step; a short ray just inside
+    /// the touch finds the real surface. Flat or walkable ground holds; so does an edge (no surface under the
+    /// ray) touched by the lower cap, the way a rounded foot rests on a kerb. A steep face does not.
+    /// </summary>
+    bool StandsOn(Vector3 contact, Vector3 centre, Vector3 sweepNormal, out Vector3 ground)
+    {
+        ground = sweepNormal;
+        if (Classify(contact, centre) != CollisionFlags.Below) return false;
+        var toAxis = new Vector3(centre.X - contact.X, 0f, centre.Z - contact.Z);
+        float d = toAxis.Length();
+        Vector3 nudge = d > 1e-6f ? toAxis / d * MathF.Min(0.01f, d) : Vector3.Zero;
+        JVector origin = contact + nudge + new Vector3(0f, 0.05f, 0f);
+        if (world!.DynamicTree.RayCast(origin, -JVector.UnitY, 0.1f, characterRayPre, rayPostNearest, out _, out JVector n, out _))
+        {
+            ground = n;
+            return Walkable(ground);
+        }
+        ground = Vector3.UnitY;
+        return true;
     }
 
     /// <summary>Pushes the capsule out of whatever it was left inside (spawned into the ground, a wall moved onto it).</summary>

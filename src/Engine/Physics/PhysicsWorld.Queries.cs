@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
         sweepPre = AcceptsProxy;
         sweepPost = static r => HasNormal(r.Normal) || r.Lambda > 0f;
         characterPre = CharacterBlockedBy;
+        characterRayPre = CharacterBlockedBy;
         characterPost = static r => HasNormal(r.Normal) || r.Lambda > 0f;
         crossingPre = CharacterCrosses;
         crossingPost = RecordCrossing;

@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld
     readonly List<RigidBodyShape> shapeScratch = new(16);
     readonly List<Collider> rehomeScratch = new(16);
     uint syncedGlobalRevision;
+
+    /// <summary>Friction of every body: enough for a crate to ride a moving platform (Jitter's default is 0.2).</summary>
+    const float DefaultFriction = 0.6f;
     Vector3 gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsWorld(EngineHost host)
@@ -164,6 +167,7 @@ public sealed partial class PhysicsWorld
         RigidBody b = world!.CreateRigidBody();
         b.AffectedByGravity = false;
         b.Damping = (0f, 0f);
+        b.Friction = DefaultFriction;
         if (kind != BodyKind.Rigid) b.MotionType = MotionType.Static;
         b.Position = position;
         b.Orientation = rotation;
@@ -386,7 +390,7 @@ public sealed partial class PhysicsWorld
         world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (bodies[i].Kind == BodyKind.Rigid) AfterStep(bodies[i], dt);
+            if (bodies[i].Kind == BodyKind.Rigid) AfterStep(bodies[i]);
         }
         FindTriggerContacts();
     }
@@ -408,18 +412,33 @@ public sealed partial class PhysicsWorld
 
         if (rb.hasMovePosition) b.Position = rb.movePosition;
         if (rb.hasMoveRotation) b.Orientation = rb.moveRotation;
-        Vector3 dv = rb.pendingAcceleration * dt;
-        if (rb.UseGravity && b.IsActive) dv += gravity * dt;
-        if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
-        if (rb.pendingTorque != Vector3.Zero || rb.pendingAngularAcceleration != Vector3.Zero)
-        {
-            Vector3 dw = (InverseInertiaTimes(pb, rb.pendingTorque) + rb.pendingAngularAcceleration) * dt;
-            b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
-        }
+        bool awake = b.IsActive;
+        Vector3 acceleration = rb.pendingAcceleration;
+        if (rb.UseGravity && awake) acceleration += gravity;
+        if (acceleration != Vector3.Zero || (awake && rb.Drag > 0f))
+            b.Velocity = Integrate(b.Velocity, acceleration, rb.Drag, dt);
+        Vector3 angular = rb.pendingAngularAcceleration;
+        if (rb.pendingTorque != Vector3.Zero) angular += InverseInertiaTimes(pb, rb.pendingTorque);
+        if (!rb.FreezeRotation && (angular != Vector3.Zero || (awake && rb.AngularDrag > 0f)))
+            b.AngularVelocity = Integrate(b.AngularVelocity, angular, rb.AngularDrag, dt);
         rb.pendingAcceleration = rb.pendingTorque = rb.pendingAngularAcceleration = Vector3.Zero;
     }
 
-    void AfterStep(PhysicsBody pb, float dt)
+    /// <summary>
+    /// Exact solution of dv/dt = a - drag·v over one step. Jitter's own damping is a fixed factor per step,
+    /// which would make a body in slow motion (tiny steps) fall far slower; this gives the same speed at
+    /// any step length.
+    /// </summary>
+    internal static Vector3 Integrate(Vector3 velocity, Vector3 acceleration, float drag, float dt)
+    {
+        if (drag <= 0f) return velocity + acceleration * dt;
+        // Written as a change towards the terminal velocity, with the gain in double: at tiny steps
+        // 1 - e^(-drag·dt) in single precision would be off by a part in a thousand.
+        float gain = (float)((1.0 - Math.Exp(-(double)drag * dt)) / drag);
+        return velocity + (acceleration - velocity * drag) * gain;
+    }
+
+    void AfterStep(PhysicsBody pb)
     {
         Rigidbody rb = pb.Rigidbody!;
         RigidBody b = pb.Body;
@@ -434,8 +453,6 @@ public sealed partial class PhysicsWorld
         }
         else if (b.IsActive)
         {
-            if (rb.Drag > 0f) b.Velocity = (Vector3)b.Velocity * MathF.Exp(-rb.Drag * dt);
-            if (rb.AngularDrag > 0f && !rb.FreezeRotation) b.AngularVelocity = (Vector3)b.AngularVelocity * MathF.Exp(-rb.AngularDrag * dt);
             t.SetPositionAndRotation(b.Position, b.Orientation);
         }
         rb.hasMovePosition = rb.hasMoveRotation = false;
