@@ -5,11 +5,18 @@ namespace Marksman.Desktop.Host;
 /// <summary>The one place where the progress store of the data folder is attached to a host.</summary>
 public static class ProgressStoreWiring
 {
+    /// <summary>
+    /// Opens the SQLite store in the data folder. An unreadable file has been set aside by the opener;
+    /// an unusable folder leaves the game playing from memory, which the log says in one line.
+    /// </summary>
     public static void Attach(EngineHost host, DataPaths paths)
     {
-        // The SQLite store (paths.ProgressFile) goes in here as host.Prefs = ...; until then the host
-        // keeps its in-memory store and progress lasts for this run only.
-        _ = host;
-        Log.Debug($"progress store: in memory for now ({paths.ProgressFile} is not opened)");
+        PrefsStoreOpening opening = PrefsStoreOpener.Open(paths.ProgressFile);
+        host.Prefs.Dispose();
+        host.Prefs = opening.Store;
+        if (!opening.IsPersistent)
+            Log.Warning($"progress will not be kept this session: {opening.Problem}");
+        else
+            Log.Debug($"progress store: {paths.ProgressFile}");
     }
 }
