@@ -1,18 +1,44 @@
+using Marksman.Desktop.Cli;
+using Marksman.Desktop.Host;
+using Marksman.Engine;
+
 namespace Marksman.Desktop;
 
-/// <summary>Parses the command line and starts the game. (Filled in with the full options.)</summary>
+/// <summary>Parses the command line and starts the game, the headless loop or the prefs commands.</summary>
 public static class CommandLine
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        // Interim route for `[--data-dir DIR] prefs ...` until the full option parser lands.
-        int prefs = Array.IndexOf(args, "prefs");
-        if (prefs >= 0)
+        ParsedCommandLine parsed = CommandLineParser.Parse(args);
+        if (parsed.HelpRequested)
         {
-            int dataDir = Array.IndexOf(args, "--data-dir", 0, prefs);
-            string dir = dataDir >= 0 && dataDir + 1 < prefs ? args[dataDir + 1] : "";
-            return Cli.PrefsCommands.Run(dir, args[(prefs + 1)..], Console.Out, Console.Error);
+            CommandLineParser.WriteHelp(output);
+            return ExitCodes.Ok;
         }
-        return 0;
+        if (parsed.Error is { } message)
+        {
+            error.WriteLine($"marksman: {message} (see marksman --help)");
+            return ExitCodes.BadArguments;
+        }
+        DesktopOptions options = parsed.Options!;
+        try
+        {
+            return options.IsPrefsCommand
+                ? PrefsCommands.Run(options.DataDirectory ?? "", options.PrefsWords!, output, error)
+                : GameLauncher.Launch(options, error);
+        }
+        catch (Exception e)
+        {
+            // Last line of defence: say what went wrong in one line, keep the details in the log.
+            Log.Error($"unexpected failure: {e}");
+            error.WriteLine($"marksman: stopped by an unexpected error: {e.GetType().Name}: {e.Message}");
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
     }
 }

@@ -35,6 +35,7 @@ public sealed class NavMeshAgent : MonoBehaviour
     bool simulatedPositionSet;
     float sidestepSign;
     float sidestepTime;
+    bool warnedInactive;
 
     public float Speed
     {
@@ -95,9 +96,12 @@ public sealed class NavMeshAgent : MonoBehaviour
         }
         if (!IsActiveAndEnabled)
         {
-            Log.Warning($"SetDestination on the inactive agent '{Name}' ignored");
+            // Callers often ask every frame; one line per agent is enough.
+            if (!warnedInactive) Log.Warning($"SetDestination on the inactive agent '{Name}' ignored");
+            warnedInactive = true;
             return false;
         }
+        warnedInactive = false;
         destination = target;
         hasPath = true;
         return true;

@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Marksman.Engine;
 
-/// <summary>Ray casts and overlap queries against the current host's colliders.</summary>
+/// <summary>
+/// Ray casts and overlap queries against the current host's colliders. Colliders that moved since the
+/// last query are found where their transforms are now. A ray (or swept sphere) that starts inside a
+/// collider does not hit that collider; it reports what it meets beyond it, so a ray from a muzzle or
+/// from the middle of a body sees the world and not the shape it starts in.
+/// </summary>
 public static partial class Physics
 {
     public const int IgnoreRaycastLayer = 2;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Marksman.Engine;
 
-// Public shape of the physics facade. Bodies marked "TODO(physics)" are filled in by the physics work.
+// Public types of the physics facade: query options, hit records, layers and contacts.
 
 public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
 

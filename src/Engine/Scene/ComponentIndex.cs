@@ -21,12 +21,23 @@ public sealed class ComponentIndex
 
     readonly Dictionary<Type, ITracked> tracked = new();
     readonly Dictionary<Type, ITracked[]> perConcreteType = new();
+    // Every enabled component, so a kind that starts being tracked late still lists those enabled before.
+    readonly HashSet<Component> enabledAll = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Starts keeping a list of the enabled components assignable to <typeparamref name="T"/>.</summary>
     public void Track<T>() where T : class
     {
         if (tracked.ContainsKey(typeof(T))) return;
-        tracked[typeof(T)] = new Tracked<T>();
+        var list = new Tracked<T>();
+        var earlier = new List<Component>();
+        foreach (Component c in enabledAll)
+        {
+            if (c is T) earlier.Add(c);
+        }
+        // Creation order stands in for the enable order, which was not kept for untracked kinds.
+        earlier.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+        foreach (Component c in earlier) list.Add(c);
+        tracked[typeof(T)] = list;
         perConcreteType.Clear();
     }
 
@@ -58,11 +69,13 @@ public sealed class ComponentIndex
 
     internal void OnEnabled(Component c)
     {
+        enabledAll.Add(c);
         foreach (ITracked t in ListsFor(c.GetType())) t.Add(c);
     }
 
     internal void OnDisabled(Component c)
     {
+        enabledAll.Remove(c);
         foreach (ITracked t in ListsFor(c.GetType())) t.Remove(c);
     }
 

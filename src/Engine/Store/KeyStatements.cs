@@ -85,12 +85,6 @@ internal sealed class KeyStatements : IDisposable
     /// <summary>Binds a text through a reused UTF-8 buffer (SQLite copies it).</summary>
     void BindText(sqlite3_stmt statement, int index, string value, ref byte[] buffer)
     {
-        // An empty span pins to a null pointer, which SQLite would bind as NULL rather than "".
-        if (value.Length == 0)
-        {
-            Check(raw.sqlite3_bind_text(statement, index, ""));
-            return;
-        }
         int most = Encoding.UTF8.GetMaxByteCount(value.Length);
         if (most > buffer.Length) buffer = new byte[Math.Max(most, buffer.Length * 2)];
         int length = Encoding.UTF8.GetBytes(value, buffer);

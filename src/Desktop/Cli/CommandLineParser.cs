@@ -1,0 +1,255 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Marksman.Desktop.Cli;
+
+/// <summary>What the arguments came to: options to run with, a request for help, or one line saying what is wrong.</summary>
+public sealed record ParsedCommandLine(DesktopOptions? Options, string? Error, bool HelpRequested)
+{
+    public static ParsedCommandLine Run(DesktopOptions options) => new(options, null, false);
+    public static ParsedCommandLine Fail(string error) => new(null, error, false);
+    public static readonly ParsedCommandLine Help = new(null, null, true);
+}
+
+/// <summary>Maps the arguments of `marksman` to <see cref="DesktopOptions"/> without starting anything.</summary>
+public static partial class CommandLineParser
+{
+    public const string PrefsVerb = "prefs";
+
+    static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for progress, settings and the log", HelpName = "DIR" };
+    static readonly Option<bool> Headless = new("--headless") { Description = "No window: virtual clock, as fast as the CPU allows" };
+    static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
+    static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S game seconds (at time scale 1)", HelpName = "S" };
+    static readonly Option<string> SceneName = new("--scene") { Description = "Start at a scene by name", HelpName = "NAME" };
+    static readonly Option<int?> Mode = new("--mode") { Description = "Start the gameplay scene of game mode M (with --mission)", HelpName = "M" };
+    static readonly Option<string> Mission = new("--mission") { Description = "Mission index I, or a range A..B for the autopilot", HelpName = "I" };
+    static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The autopilot plays and prints one line per mission" };
+    static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of the window (after --at seconds) and exit", HelpName = "FILE" };
+    static readonly Option<double?> At = new("--at") { Description = "Game seconds before the screenshot (default 0)", HelpName = "S" };
+    static readonly Option<string> Size = new("--size") { Description = "Window size (default 1280x720)", HelpName = "WxH" };
+    static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Borderless full screen on the current monitor" };
+    static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
+    static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
+    static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
+
+    /// <summary>Options that take a value: the word after them is never the verb.</summary>
+    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Screenshot, At, Size, FpsCap, Seed];
+
+    static readonly RootCommand Root = BuildRoot();
+
+    static RootCommand BuildRoot()
+    {
+        var root = new RootCommand(
+            "Marksman: a first-person sniper game.\n" +
+            "  marksman [options]                               play (or run headless)\n" +
+            "  marksman [--data-dir DIR] prefs list|get|set ... read and write the progress store");
+        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed })
+        {
+            root.Options.Add(o);
+        }
+        return root;
+    }
+
+    /// <summary>Writes the usage text.</summary>
+    public static void WriteHelp(TextWriter output)
+    {
+        ParseResult help = Root.Parse(["--help"], new ParserConfiguration());
+        help.InvocationConfiguration.Output = output;
+        if (help.Action is HelpAction action) action.Invoke(help);
+    }
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        int verbAt = FindVerb(args);
+        if (verbAt >= 0) return ParsePrefs(args, verbAt);
+
+        ParseResult r = Root.Parse(args);
+        if (r.Errors.Count > 0) return ParsedCommandLine.Fail(OneLine(r.Errors[0].Message));
+        if (r.Action is HelpAction) return ParsedCommandLine.Help;
+        return Check(r);
+    }
+
+    /// <summary>Index of "prefs" used as a verb (not as the value of an option), or -1.</summary>
+    static int FindVerb(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (a == PrefsVerb) return i;
+            if (TakesValue(a)) i++;
+        }
+        return -1;
+    }
+
+    static bool TakesValue(string token)
+    {
+        foreach (Option o in WithValue)
+        {
+            if (token == o.Name) return true;
+        }
+        return false;
+    }
+
+    /// <summary>`prefs` hands its words to the store commands; only --data-dir may stand beside it, before or after.</summary>
+    static ParsedCommandLine ParsePrefs(IReadOnlyList<string> args, int verbAt)
+    {
+        string? dataDir = null;
+        var words = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (i == verbAt) continue;
+            string a = args[i];
+            if (a == DataDir.Name)
+            {
+                if (i + 1 >= args.Count) return ParsedCommandLine.Fail("--data-dir needs a folder");
+                dataDir = args[++i];
+            }
+            else if (a.StartsWith(DataDir.Name + "=", StringComparison.Ordinal))
+            {
+                dataDir = a[(DataDir.Name.Length + 1)..];
+            }
+            else if (i < verbAt)
+            {
+                return ParsedCommandLine.Fail($"'{a}' cannot be used with 'prefs' (only --data-dir can)");
+            }
+            else
+            {
+                words.Add(a);
+            }
+        }
+        if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir)) return ParsedCommandLine.Fail("--data-dir needs a folder");
+        return ParsedCommandLine.Run(new DesktopOptions { DataDirectory = dataDir, PrefsWords = words });
+    }
+
+    static ParsedCommandLine Check(ParseResult r)
+    {
+        string? dataDir = r.GetValue(DataDir);
+        if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir)) return ParsedCommandLine.Fail("--data-dir needs a folder");
+
+        bool headless = r.GetValue(Headless);
+        int? frames = r.GetValue(Frames);
+        double? seconds = r.GetValue(Seconds);
+        if (frames is <= 0) return ParsedCommandLine.Fail("--frames must be a positive whole number");
+        if (seconds is { } s && !(s > 0 && double.IsFinite(s))) return ParsedCommandLine.Fail("--seconds must be a positive number");
+        if (frames is not null && seconds is not null) return ParsedCommandLine.Fail("use either --frames or --seconds, not both");
+
+        string? scene = r.GetValue(SceneName);
+        int? mode = r.GetValue(Mode);
+        if (scene is not null && string.IsNullOrWhiteSpace(scene)) return ParsedCommandLine.Fail("--scene needs a scene name");
+        if (mode is < 0) return ParsedCommandLine.Fail("--mode must be 0 or more");
+        if (scene is not null && mode is not null) return ParsedCommandLine.Fail("use either --scene or --mode, not both");
+
+        int? firstMission = null, lastMission = null;
+        if (r.GetValue(Mission) is { } missionText)
+        {
+            if (mode is null) return ParsedCommandLine.Fail("--mission needs --mode");
+            if (!TryParseMissions(missionText, out int first, out int? last, out string? why)) return ParsedCommandLine.Fail(why!);
+            firstMission = first;
+            lastMission = last;
+        }
+
+        string? shot = r.GetValue(Screenshot);
+        double? at = r.GetValue(At);
+        if (shot is not null)
+        {
+            if (headless) return ParsedCommandLine.Fail("--screenshot needs a window; drop --headless");
+            if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                return ParsedCommandLine.Fail("--screenshot needs a file name ending in .png");
+        }
+        else if (at is not null)
+        {
+            return ParsedCommandLine.Fail("--at goes with --screenshot");
+        }
+        if (at is { } a && !(a >= 0 && double.IsFinite(a))) return ParsedCommandLine.Fail("--at must be 0 or more seconds");
+
+        int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
+        if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))
+            return ParsedCommandLine.Fail(sizeError!);
+
+        int? cap = r.GetValue(FpsCap);
+        if (cap is < 0 or > 1000) return ParsedCommandLine.Fail("--fps-cap must be 0 (no cap) to 1000");
+
+        return ParsedCommandLine.Run(new DesktopOptions
+        {
+            DataDirectory = dataDir,
+            Headless = headless,
+            Frames = frames,
+            Seconds = seconds,
+            Scene = scene,
+            Mode = mode,
+            Mission = firstMission,
+            LastMission = lastMission,
+            Autoplay = r.GetValue(Autoplay),
+            ScreenshotFile = shot,
+            ScreenshotAt = at ?? 0,
+            Width = width,
+            Height = height,
+            Fullscreen = r.GetValue(Fullscreen),
+            Vsync = r.GetValue(Vsync),
+            FpsCap = cap is 0 ? null : cap,
+            Seed = r.GetValue(Seed),
+        });
+    }
+
+    internal static bool TryParseMissions(string text, out int first, out int? last, out string? error)
+    {
+        first = 0;
+        last = null;
+        error = null;
+        Match m = MissionPattern().Match(text.Trim());
+        if (!m.Success || !int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out first))
+        {
+            error = $"--mission must be an index like 3 or a range like 0..4, not '{text}'";
+            return false;
+        }
+        if (m.Groups[2].Success)
+        {
+            if (!int.TryParse(m.Groups[2].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int end))
+            {
+                error = $"--mission must be an index like 3 or a range like 0..4, not '{text}'";
+                return false;
+            }
+            if (end < first)
+            {
+                error = $"--mission range {first}..{end} runs backwards";
+                return false;
+            }
+            last = end;
+        }
+        return true;
+    }
+
+    internal static bool TryParseSize(string text, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        error = null;
+        Match m = SizePattern().Match(text.Trim());
+        if (!m.Success ||
+            !int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out width) ||
+            !int.TryParse(m.Groups[2].Value, NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            error = $"--size must look like 1280x720, not '{text}'";
+            return false;
+        }
+        if (width is < 160 or > 16384 || height is < 120 or > 16384)
+        {
+            error = $"--size {width}x{height} is out of range (160x120 to 16384x16384)";
+            return false;
+        }
+        return true;
+    }
+
+    static string OneLine(string message)
+    {
+        int nl = message.IndexOfAny(['\r', '\n']);
+        return nl < 0 ? message : message[..nl];
+    }
+
+    [GeneratedRegex(@"^(\d{1,9})(?:\.\.(\d{1,9}))?$")]
+    private static partial Regex MissionPattern();
+
+    [GeneratedRegex(@"^(\d{1,6})[xX](\d{1,6})$")]
+    private static partial Regex SizePattern();
+}

@@ -1,0 +1,62 @@
+using Marksman.Engine;
+using Marksman.Scenes;
+
+namespace Marksman.Desktop.Host;
+
+/// <summary>Start-up shared by the window and the headless run: data folder, log, host, boot, loop.</summary>
+public static class GameLauncher
+{
+    public static int Launch(DesktopOptions options, TextWriter error)
+    {
+        // Before anything touches the window library: without a display it would take the process down.
+        if (!options.Headless && !DisplayProbe.TryFind(out string? noDisplay))
+        {
+            error.WriteLine($"marksman: {noDisplay}");
+            return ExitCodes.NoDisplay;
+        }
+
+        DataPaths paths = DataPaths.Resolve(options.DataDirectory);
+        if (!DataFolder.TryPrepare(paths, out string? problem))
+        {
+            error.WriteLine($"marksman: the data folder cannot be used: {problem}");
+            return ExitCodes.UnusableDataFolder;
+        }
+        Log.OpenFile(paths.LogFile);
+
+        int seed = options.Seed ?? Random.Shared.Next();
+        Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
+        var hostOptions = new HostOptions
+        {
+            Headless = options.Headless,
+            DataDirectory = Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile)) ?? "",
+            Seed = seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        };
+        return options.Headless ? RunHeadless(options, hostOptions, paths) : WindowedGame.Run(options, hostOptions, paths, error);
+    }
+
+    static int RunHeadless(DesktopOptions options, HostOptions hostOptions, DataPaths paths)
+    {
+        using EngineHost host = EngineHost.CreateHeadless(hostOptions);
+        if (!Boot(host, options, paths)) return ExitCodes.BadArguments;
+
+        RunLimit limit = RunLimit.From(options);
+        double start = host.Time.UnscaledTimeAsDouble;
+        int frames = 0;
+        while (!host.QuitRequested && !limit.Reached(host, frames, start))
+        {
+            host.Step();
+            frames++;
+        }
+        Log.Info($"headless run ended after {frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
+        return GameBoot.ExitCode;
+    }
+
+    /// <summary>Attaches the progress store and boots the game; false when the start scene is unknown.</summary>
+    internal static bool Boot(EngineHost host, DesktopOptions options, DataPaths paths)
+    {
+        ProgressStoreWiring.Attach(host, paths);
+        return GameBoot.Boot(host, options.ToLaunchOptions());
+    }
+}

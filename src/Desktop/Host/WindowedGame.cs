@@ -1,0 +1,58 @@
+using Marksman.Desktop.Audio;
+using Marksman.Desktop.Input;
+using Marksman.Desktop.Render;
+using Marksman.Desktop.Window;
+using Marksman.Engine;
+using Marksman.Scenes;
+
+namespace Marksman.Desktop.Host;
+
+/// <summary>The player loop in a window, on the real clock, at the display's pace.</summary>
+public static class WindowedGame
+{
+    public static int Run(DesktopOptions options, HostOptions hostOptions, DataPaths paths, TextWriter error)
+    {
+        using GameWindow window = GameWindow.Open(options);
+        using var renderer = new RaylibRenderer(window);
+        var input = new RaylibInput();
+        using RaylibAudioOutput audio = RaylibAudioOutput.Open();
+        renderer.FramePresented = input.Sample;
+
+        using var host = new EngineHost(hostOptions with { ScreenWidth = window.Width, ScreenHeight = window.Height },
+            new RealClock(), renderer, input, audio, new SystemUrlOpener(), new SystemLocalDateTime());
+        if (!GameLauncher.Boot(host, options, paths)) return ExitCodes.BadArguments;
+
+        RunLimit limit = RunLimit.From(options);
+        double start = host.Time.UnscaledTimeAsDouble;
+        int frames = 0;
+        while (!host.QuitRequested)
+        {
+            if (window.CloseRequested)
+            {
+                host.RequestQuit();
+                break;
+            }
+            host.SetFocus(window.Focused);
+            if (options.ScreenshotFile is { } shot && host.Time.UnscaledTimeAsDouble - start >= options.ScreenshotAt - 1e-9)
+                renderer.CaptureNextFrame(shot);
+
+            host.Frame();
+            frames++;
+
+            if (renderer.Capture is { Done: true } capture)
+            {
+                if (!capture.Succeeded)
+                {
+                    error.WriteLine($"marksman: could not write the screenshot {capture.Path}: {capture.Problem}");
+                    return ExitCodes.Failed;
+                }
+                Log.Info($"screenshot written to {capture.Path} after {host.Time.UnscaledTimeAsDouble - start:0.##} s ({frames} frames)");
+                break;
+            }
+            if (limit.Reached(host, frames, start)) break;
+            window.WaitForNextFrame(window.FrameRateFor(host.TargetFrameRate, options.Vsync), input.PollWindow);
+        }
+        Log.Info($"window run ended after {frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
+        return GameBoot.ExitCode;
+    }
+}

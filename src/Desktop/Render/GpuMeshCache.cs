@@ -1,0 +1,150 @@
+using System.Numerics;
+using Marksman.Engine;
+using RlMesh = Raylib_cs.Mesh;
+using Raylib_cs;
+
+namespace Marksman.Desktop.Render;
+
+/// <summary>
+/// Engine meshes on the GPU, uploaded once per mesh and version. Meshes not drawn for a while (a scene
+/// that is gone) are released.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    const int EvictAfterFrames = 600;
+
+    sealed class Entry
+    {
+        public RlMesh Mesh;
+        public int Version;
+        public int LastUsed;
+        public bool Usable;
+    }
+
+    readonly Dictionary<int, Entry> entries = new();
+    readonly List<int> stale = new();
+    readonly HashSet<int> reported = new();
+    int frame;
+
+    public int Count => entries.Count;
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (id, e) in entries)
+        {
+            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(id);
+        }
+        foreach (int id in stale)
+        {
+            Release(entries[id]);
+            entries.Remove(id);
+        }
+        stale.Clear();
+    }
+
+    /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it if it is new or changed; false when it cannot be drawn.</summary>
+    public bool TryGet(Marksman.Engine.Mesh mesh, out RlMesh gpu)
+    {
+        if (!entries.TryGetValue(mesh.Id, out Entry? e))
+        {
+            e = new Entry { Version = int.MinValue };
+            entries[mesh.Id] = e;
+        }
+        if (e.Version != mesh.Version)
+        {
+            Release(e);
+            e.Version = mesh.Version;
+            e.Usable = Upload(mesh, out e.Mesh);
+        }
+        e.LastUsed = frame;
+        gpu = e.Mesh;
+        return e.Usable;
+    }
+
+    bool Upload(Marksman.Engine.Mesh source, out RlMesh mesh)
+    {
+        mesh = default;
+        Vector3[] v = source.Vertices;
+        int[] tris = source.Triangles;
+        if (v.Length == 0 || tris.Length < 3) return false;
+        for (int i = 0; i < tris.Length; i++)
+        {
+            if ((uint)tris[i] >= (uint)v.Length)
+            {
+                if (reported.Add(source.Id)) Log.Error($"mesh '{source.Name}' has a triangle index {tris[i]} past its {v.Length} vertices; it is not drawn");
+                return false;
+            }
+        }
+
+        Vector3[] normals = source.Normals.Length == v.Length ? source.Normals : SmoothNormals(v, tris);
+        bool hasColors = source.Colors.Length == v.Length;
+        bool hasUv = source.UV.Length == v.Length;
+        // Indices are 16 bits on the GPU side; bigger meshes are drawn as plain triangle lists.
+        bool indexed = v.Length <= ushort.MaxValue;
+        int triangleCount = tris.Length / 3;
+        int vertexCount = indexed ? v.Length : triangleCount * 3;
+
+        mesh = new RlMesh(vertexCount, triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        Span<Vector3> pos = mesh.VerticesAs<Vector3>();
+        Span<Vector3> nrm = mesh.NormalsAs<Vector3>();
+        Span<Raylib_cs.Color> col = mesh.ColorsAs<Raylib_cs.Color>();
+        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int s = indexed ? i : tris[i];
+            pos[i] = v[s];
+            nrm[i] = normals[s];
+            col[i] = hasColors ? ToBytes(source.Colors[s]) : new Raylib_cs.Color(255, 255, 255, 255);
+            uv[i] = hasUv ? source.UV[s] : Vector2.Zero;
+        }
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            Span<ushort> idx = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < triangleCount * 3; i++) idx[i] = (ushort)tris[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return true;
+    }
+
+    /// <summary>Normals for a mesh that came without: the face normals around each vertex, averaged.</summary>
+    static Vector3[] SmoothNormals(Vector3[] v, int[] tris)
+    {
+        var n = new Vector3[v.Length];
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            Vector3 face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = MathX.NormalizedOrZero(n[i]);
+        return n;
+    }
+
+    public static Raylib_cs.Color ToBytes(Marksman.Engine.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    static void Release(Entry e)
+    {
+        if (!e.Usable) return;
+        Raylib.UnloadMesh(e.Mesh);
+        e.Usable = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in entries.Values) Release(e);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Marksman.Desktop.Window;
+using Marksman.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Marksman.Desktop.Render;
+
+/// <summary>
+/// Draws the scene the host holds into the window; it only reads the scene. Every enabled camera draws
+/// in depth order into its viewport of an off-screen frame (so post filters can read what is under them),
+/// the frame goes to the window, then the UI canvases and the immediate-mode overlay go on top.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    readonly GameWindow? window;
+    readonly GpuMeshCache meshes = new();
+    readonly GpuTextureCache textures = new();
+    readonly SceneDrawer scene;
+    readonly PostFilterChain filters = new();
+    readonly FontLibrary fonts = new();
+    readonly TextDrawer text;
+    readonly UiDrawer ui;
+    readonly GpuShader present = new("present", null, ShaderSources.CopyFragment);
+    readonly List<Camera> cameras = new(8);
+    readonly List<TextRun> labelRuns = new(4);
+    readonly HashSet<(string, Type)> reportedFaults = new();
+    RenderTexture2D frame;
+    int frameWidth, frameHeight;
+    bool drawing;
+
+    public RaylibRenderer(GameWindow? window = null)
+    {
+        this.window = window;
+        scene = new SceneDrawer(meshes, textures);
+        text = new TextDrawer(fonts);
+        ui = new UiDrawer(textures, text);
+    }
+
+    public int ScreenWidth => Raylib.GetRenderWidth();
+    public int ScreenHeight => Raylib.GetRenderHeight();
+    public float UiScale => window?.DpiScale ?? 1f;
+
+    /// <summary>Called right after a frame is shown (the window has just been polled for input).</summary>
+    public Action? FramePresented { get; set; }
+
+    public ScreenCapture? Capture { get; private set; }
+
+    /// <summary>Whether the UI font is a real TTF font (false: the built-in one).</summary>
+    public bool HasTrueTypeFont => fonts.IsTrueType;
+
+    /// <summary>What the last frame drew, for the benchmark and tests.</summary>
+    public FrameStats LastFrame { get; private set; }
+
+    public void CaptureNextFrame(string path) => Capture ??= new ScreenCapture(path);
+
+    public void RenderFrame(EngineHost host)
+    {
+        int w = Math.Max(1, ScreenWidth), h = Math.Max(1, ScreenHeight);
+        EnsureFrame(w, h);
+        meshes.BeginFrame();
+        textures.BeginFrame();
+        Raylib.BeginDrawing();
+        drawing = true;
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+
+        int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0;
+        Raylib.BeginTextureMode(frame);
+        bool inFrame = true;
+        try
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            SceneLighting lighting = Lighting(host);
+            SortCameras(host);
+            foreach (Camera cam in cameras)
+            {
+                if (!ViewSetup.TryCreate(cam, w, h, out ViewSetup view)) continue;
+                scene.Draw(host, view, lighting);
+                drawCalls += scene.DrawCalls;
+                instanced += scene.InstancedCalls;
+                objects += scene.ObjectsDrawn;
+                camerasDrawn++;
+                IReadOnlyList<PostFilter> camFilters = cam.Filters;
+                if (camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+                {
+                    Raylib.EndTextureMode();
+                    inFrame = false;
+                    filters.Apply(frame, view, camFilters);
+                    Raylib.BeginTextureMode(frame);
+                    inFrame = true;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Report("the 3D view", e);
+        }
+        finally
+        {
+            if (inFrame) Raylib.EndTextureMode();
+        }
+
+        // The frame's rows run bottom-up: a negative height turns it the right way.
+        if (present.Valid) Raylib.BeginShaderMode(present.Shader);
+        Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        if (present.Valid) Raylib.EndShaderMode();
+
+        try
+        {
+            ui.Draw(host);
+        }
+        catch (Exception e)
+        {
+            Raylib.EndBlendMode();
+            Report("the UI", e);
+        }
+        LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn);
+    }
+
+    /// <summary>A drawing fault costs that part of the frame, not the game; it is logged once per kind.</summary>
+    void Report(string part, Exception e)
+    {
+        if (reportedFaults.Add((part, e.GetType()))) Log.Error($"drawing {part} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    public void FinishFrame(EngineHost host, ImmediateGui overlay)
+    {
+        if (!drawing) Raylib.BeginDrawing();
+        DrawOverlay(overlay);
+        if (Capture is { Done: false } c) Save(c);
+        Raylib.EndDrawing();
+        drawing = false;
+        FramePresented?.Invoke();
+    }
+
+    void DrawOverlay(ImmediateGui overlay)
+    {
+        IReadOnlyList<ImmediateGui.Command> commands = overlay.Commands;
+        if (commands.Count == 0) return;
+        float s = UiScale;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            ImmediateGui.Command cmd = commands[i];
+            var area = new Rect(cmd.Area.X * s, cmd.Area.Y * s, cmd.Area.Width * s, cmd.Area.Height * s);
+            if (cmd.IsBox)
+            {
+                Raylib.DrawRectangleV(new Vector2(area.X, area.Y), new Vector2(area.Width, area.Height), GpuMeshCache.ToBytes(cmd.Color));
+                continue;
+            }
+            if (string.IsNullOrEmpty(cmd.Text)) continue;
+            RichTextParser.Parse(cmd.Text, rich: false, Math.Max(1, cmd.FontSize), false, labelRuns);
+            text.Draw(labelRuns, area, s, cmd.Color);
+        }
+    }
+
+    static SceneLighting Lighting(EngineHost host)
+    {
+        RenderSettings s = host.Render.Settings;
+        Vector3 dir = new(0.3f, -1f, 0.4f);
+        Vector3 color = Vector3.Zero;
+        IReadOnlyList<Light> lights = host.Components.Enabled<Light>();
+        if (lights.Count > 0)
+        {
+            Light sun = lights[0];
+            dir = sun.Direction;
+            color = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * Math.Max(0f, sun.Intensity);
+        }
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        return new SceneLighting(s.LightingEnabled, dir, color, new Vector3(s.AmbientLight.R, s.AmbientLight.G, s.AmbientLight.B),
+            s.Fog, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.001f));
+    }
+
+    /// <summary>Enabled cameras by depth; equal depths keep the order they were enabled in.</summary>
+    void SortCameras(EngineHost host)
+    {
+        cameras.Clear();
+        IReadOnlyList<Camera> enabled = host.Components.Enabled<Camera>();
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            Camera c = enabled[i];
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > c.Depth) at--;
+            cameras.Insert(at, c);
+        }
+    }
+
+    void EnsureFrame(int w, int h)
+    {
+        if (w == frameWidth && h == frameHeight) return;
+        if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
+        frame = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+        frameWidth = w;
+        frameHeight = h;
+    }
+
+    static void Save(ScreenCapture capture)
+    {
+        // The batch is flushed late: without this the read sees only the clear colour.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(capture.Path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            capture.Succeeded = Raylib.ExportImage(image, capture.Path);
+            if (!capture.Succeeded) capture.Problem = "the image could not be encoded or written";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            capture.Problem = e.Message;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            capture.Done = true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
+        frameWidth = frameHeight = 0;
+        scene.Dispose();
+        filters.Dispose();
+        fonts.Dispose();
+        present.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+}
+
+/// <summary>Counts of one rendered frame.</summary>
+public readonly record struct FrameStats(int Cameras, int DrawCalls, int InstancedCalls, int Objects, int UiGraphics);

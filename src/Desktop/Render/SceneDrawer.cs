@@ -1,0 +1,262 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Marksman.Engine;
+using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using EngineMaterial = Marksman.Engine.Material;
+using EngineMesh = Marksman.Engine.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Marksman.Desktop.Render;
+
+/// <summary>
+/// Draws the mesh renderers one camera sees: opaque ones grouped by mesh, material and tint (groups of
+/// several drawn instanced), then transparent ones back to front, then the particles.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    /// <summary>Groups at least this big are drawn with one instanced call.</summary>
+    public const int InstanceThreshold = 4;
+    const int CullFront = 0;
+
+    readonly record struct BatchKey(int MeshId, EngineMaterial Material, Marksman.Engine.Color Tint);
+
+    sealed class Batch
+    {
+        public EngineMesh Mesh = null!;
+        public EngineMaterial Material = null!;
+        public Marksman.Engine.Color Tint;
+        public readonly List<Matrix4x4> Transforms = new();
+        public int LastUsed;
+    }
+
+    readonly record struct TransparentItem(MeshRenderer Renderer, EngineMaterial Material, float Distance);
+
+
+    static readonly EngineMaterial DefaultMaterial = new("default", Marksman.Engine.Color.White);
+    // A cached delegate: sorting with an IComparer would allocate one on every call.
+    static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    readonly GpuMeshCache meshes;
+    readonly GpuTextureCache textures;
+    readonly LitShader lit = new("lit", ShaderSources.LitVertex, instanced: false);
+    readonly LitShader litInstanced = new("lit instanced", ShaderSources.LitInstancedVertex, instanced: true);
+    readonly SkyDrawer sky = new();
+    readonly ParticleDrawer particles = new();
+    readonly Dictionary<BatchKey, Batch> batches = new();
+    readonly List<Batch> active = new();
+    readonly List<BatchKey> staleKeys = new();
+    readonly List<TransparentItem> transparent = new();
+    RlMaterial material;
+    RlMaterial instancedMaterial;
+    Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    int pass;
+
+    public SceneDrawer(GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        if (lit.Valid) material.Shader = lit.Gpu.Shader;
+        if (litInstanced.Valid) instancedMaterial.Shader = litInstanced.Gpu.Shader;
+    }
+
+    /// <summary>Draw calls and instanced groups of the last pass, for the benchmark and tests.</summary>
+    public int DrawCalls { get; private set; }
+    public int InstancedCalls { get; private set; }
+    public int ObjectsDrawn { get; private set; }
+
+    /// <summary>Clears the camera's viewport as its clear mode says, then draws what it sees.</summary>
+    public void Draw(EngineHost host, in ViewSetup view, in SceneLighting lighting)
+    {
+        pass++;
+        DrawCalls = InstancedCalls = ObjectsDrawn = 0;
+        Camera cam = view.Camera;
+        Rlgl.Viewport(view.X, view.GlY, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.GlY, view.Width, view.Height);
+        Clear(view, host.Render.Settings);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Front faces wind clockwise on screen, which OpenGL calls back faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        Vector3 eye = cam.Transform.Position;
+        lit.SetScene(lighting, eye);
+        litInstanced.SetScene(lighting, eye);
+        Collect(host, view, eye);
+        DrawOpaque(lighting);
+        DrawTransparent(lighting);
+        particles.Draw(host, cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        EvictUnused();
+    }
+
+    void Clear(in ViewSetup view, RenderSettings settings)
+    {
+        Camera cam = view.Camera;
+        switch (cam.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                Rlgl.ClearColor(0, 0, 0, 255);
+                Rlgl.EnableDepthMask();
+                Rlgl.ClearScreenBuffers();
+                if (!settings.SkyEnabled || !sky.Draw(view, settings)) ClearColour(cam.BackgroundColor);
+                break;
+            case CameraClearMode.SolidColor:
+                ClearColour(cam.BackgroundColor);
+                break;
+            case CameraClearMode.DepthOnly:
+                Rlgl.EnableDepthMask();
+                if (GlNative.CanClearDepth) GlNative.ClearDepth();
+                else Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearMode.Nothing:
+                break;
+        }
+    }
+
+    static void ClearColour(Marksman.Engine.Color c)
+    {
+        var (r, g, b, _) = c.ToBytes();
+        Rlgl.ClearColor(r, g, b, 255);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+    }
+
+    void Collect(EngineHost host, in ViewSetup view, Vector3 eye)
+    {
+        active.Clear();
+        transparent.Clear();
+        Frustum frustum = Frustum.From(view.ViewProjection);
+        int mask = view.Camera.CullingMask;
+        IReadOnlyList<MeshRenderer> renderers = host.Components.Enabled<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            EngineMesh? mesh = r.Mesh;
+            if (mesh is null || mesh.Vertices.Length == 0) continue;
+            GameObject go = r.GameObject;
+            if ((mask & (1 << go.Layer)) == 0) continue;
+            Matrix4x4 world = go.Transform.LocalToWorldMatrix;
+            Vector3 center = Vector3.Transform(mesh.BoundsCenter, world);
+            Vector3 extent = mesh.BoundsSize * 0.5f;
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (!frustum.Intersects(center, extent.Length() * scale)) continue;
+
+            EngineMaterial m = r.Material ?? DefaultMaterial;
+            if (m.Transparent || m.Color.A * r.Tint.A < 0.999f)
+            {
+                transparent.Add(new TransparentItem(r, m, Vector3.DistanceSquared(center, eye)));
+                continue;
+            }
+            var key = new BatchKey(mesh.Id, m, r.Tint);
+            if (!batches.TryGetValue(key, out Batch? batch))
+            {
+                batch = new Batch { Mesh = mesh, Material = m, Tint = r.Tint };
+                batches[key] = batch;
+            }
+            if (batch.LastUsed != pass)
+            {
+                batch.LastUsed = pass;
+                batch.Mesh = mesh;
+                batch.Transforms.Clear();
+                active.Add(batch);
+            }
+            batch.Transforms.Add(Matrix4x4.Transpose(world));
+        }
+    }
+
+    void DrawOpaque(in SceneLighting lighting)
+    {
+        for (int b = 0; b < active.Count; b++)
+        {
+            Batch batch = active[b];
+            if (!meshes.TryGet(batch.Mesh, out RlMesh gpu)) continue;
+            int n = batch.Transforms.Count;
+            ObjectsDrawn += n;
+            if (n >= InstanceThreshold && litInstanced.Valid)
+            {
+                Prepare(ref instancedMaterial, litInstanced, batch.Material, batch.Tint, lighting);
+                if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
+                batch.Transforms.CopyTo(instanceBuffer);
+                Raylib.DrawMeshInstanced(gpu, instancedMaterial, instanceBuffer, n);
+                DrawCalls++;
+                InstancedCalls++;
+                continue;
+            }
+            Prepare(ref material, lit, batch.Material, batch.Tint, lighting);
+            for (int i = 0; i < n; i++)
+            {
+                Raylib.DrawMesh(gpu, material, batch.Transforms[i]);
+                DrawCalls++;
+            }
+        }
+    }
+
+    void DrawTransparent(in SceneLighting lighting)
+    {
+        if (transparent.Count == 0) return;
+        CollectionsMarshal.AsSpan(transparent).Sort(BackToFront);
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            TransparentItem item = transparent[i];
+            if (!meshes.TryGet(item.Renderer.Mesh!, out RlMesh gpu)) continue;
+            Prepare(ref material, lit, item.Material, item.Renderer.Tint, lighting);
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.Renderer.Transform.LocalToWorldMatrix));
+            DrawCalls++;
+            ObjectsDrawn++;
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    unsafe void Prepare(ref RlMaterial target, LitShader shader, EngineMaterial m, Marksman.Engine.Color tint, in SceneLighting lighting)
+    {
+        MaterialMap* albedo = &target.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = GpuMeshCache.ToBytes(m.Color * tint);
+        albedo->Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Marksman.Engine.Color e = m.Emission;
+        shader.SetMaterial(m.Lit && lighting.LightingOn, new Vector3(e.R, e.G, e.B), lighting.FogOn && !m.NoFog);
+    }
+
+    void EvictUnused()
+    {
+        if (pass % 600 != 0) return;
+        foreach (var (key, b) in batches)
+        {
+            if (pass - b.LastUsed > 600) staleKeys.Add(key);
+        }
+        foreach (BatchKey k in staleKeys) batches.Remove(k);
+        staleKeys.Clear();
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        litInstanced.Dispose();
+        sky.Dispose();
+        particles.Dispose();
+        // The materials share the shaders disposed above and the default texture; only their map arrays are ours.
+        unsafe
+        {
+            Raylib.MemFree(material.Maps);
+            Raylib.MemFree(instancedMaterial.Maps);
+        }
+    }
+}

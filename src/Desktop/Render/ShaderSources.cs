@@ -1,0 +1,170 @@
+namespace Marksman.Desktop.Render;
+
+/// <summary>GLSL of the renderer: lit surfaces (one by one and instanced), the gradient sky and the post filters.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Colour x vertex colour x texture, a directional light with ambient, emission, then linear fog.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit == 1)
+            {
+                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                rgb = base.rgb * (ambient + lightColor * diffuse);
+            }
+            rgb += emission;
+            if (fogOn == 1)
+            {
+                float dist = length(fragPosition - viewPos);
+                float keep = clamp((fogEnd - dist) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+                rgb = mix(fogColor, rgb, keep);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    /// <summary>Drawn over the viewport with texture coordinates -1..1; picks a colour by the view ray's height.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 halfExtent;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 dir = normalize(camForward + camRight * fragTexCoord.x * halfExtent.x + camUp * fragTexCoord.y * halfExtent.y);
+            float h = dir.y;
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.6)) : mix(skyHorizon, skyBottom, pow(-h, 0.4));
+            // Fog thickens towards the horizon, where distant ground fades into it.
+            if (fogOn == 1) c = mix(c, fogColor, 0.85 * exp(-abs(h) * 9.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string ColorFilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            finalColor = vec4(c * mix(vec3(1.0), tint.rgb, strength), 1.0);
+        }
+        """;
+
+    /// <summary>One direction of a separable blur whose radius grows from nothing at the focus circle to full at the edges.</summary>
+    public const string BlurFocusFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform vec2 direction;
+        uniform float radius;
+        uniform vec2 focus;
+        uniform float focusSize;
+        uniform float aspect;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 d = (fragTexCoord - focus) * vec2(aspect, 1.0);
+            float outside = smoothstep(focusSize, focusSize + max(0.15, focusSize), length(d));
+            float r = radius * outside;
+            if (r < 0.25) { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); return; }
+            vec2 stepUv = direction * texel * (r / 4.0);
+            vec3 sum = vec3(0.0);
+            float total = 0.0;
+            for (int i = -4; i <= 4; i++)
+            {
+                float w = exp(-float(i * i) / 8.0);
+                sum += texture(texture0, fragTexCoord + stepUv * float(i)).rgb * w;
+                total += w;
+            }
+            finalColor = vec4(sum / total, 1.0);
+        }
+        """;
+
+    /// <summary>A plain copy of the image (the first step of a filter chain).</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Marksman.Engine;
+using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using EngineImage = Marksman.Engine.Image;
+
+namespace Marksman.Desktop.Render;
+
+/// <summary>
+/// Draws the UI canvases over the 3D view in the UI's own order: images (sprites, colours, horizontal,
+/// vertical and radial fills, turned or not) and texts; buttons, sliders and toggles are made of those
+/// and tint them through their state.
+/// </summary>
+internal sealed class UiDrawer
+{
+    readonly GpuTextureCache textures;
+    readonly TextDrawer text;
+
+    public UiDrawer(GpuTextureCache textures, TextDrawer text)
+    {
+        this.textures = textures;
+        this.text = text;
+    }
+
+    public int GraphicsDrawn { get; private set; }
+
+    public void Draw(EngineHost host)
+    {
+        GraphicsDrawn = 0;
+        UiDrawList list = UiSystem.BuildDrawList(host);
+        if (list.Graphics.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        IReadOnlyList<Graphic> graphics = list.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            switch (graphics[i])
+            {
+                case EngineImage image:
+                    DrawImage(image);
+                    break;
+                case Text t:
+                    DrawText(t);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+    }
+
+    void DrawImage(EngineImage image)
+    {
+        Marksman.Engine.Color c = image.DrawColor;
+        if (c.A <= 0.001f) return;
+        RectTransform rt = image.RectTransform;
+        Rect sr = rt.ScreenRect;
+        if (sr.Width <= 0f || sr.Height <= 0f) return;
+
+        uint textureId = Rlgl.GetTextureIdDefault();
+        Vector2 uv0 = Vector2.Zero, uv1 = Vector2.One;
+        if (image.Sprite is { } sprite)
+        {
+            Texture2D gpu = textures.Get(sprite.Texture);
+            textureId = gpu.Id;
+            float tw = Math.Max(1, sprite.Texture.Width), th = Math.Max(1, sprite.Texture.Height);
+            uv0 = new Vector2(sprite.Region.X / tw, sprite.Region.Y / th);
+            uv1 = new Vector2(sprite.Region.XMax / tw, sprite.Region.YMax / th);
+        }
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.SetTexture(textureId);
+
+        if (image.FillMethod == ImageFillMethod.Radial360)
+        {
+            Span<Vector2> poly = stackalloc Vector2[EngineImage.RadialPolygonMaxPoints];
+            int n = image.GetRadialFillPolygon(poly);
+            if (n >= 3)
+            {
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.Color4ub(r, g, b, a);
+                for (int k = 1; k + 1 < n; k++)
+                {
+                    Vertex(rt, poly[0], uv0, uv1);
+                    Vertex(rt, poly[k + 1], uv0, uv1);
+                    Vertex(rt, poly[k], uv0, uv1);
+                }
+                Rlgl.End();
+                GraphicsDrawn++;
+            }
+        }
+        else
+        {
+            Rect f = image.FilledRect;
+            if (f.Width > 0f && f.Height > 0f)
+            {
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(r, g, b, a);
+                Vertex(rt, new Vector2(f.X, f.Y), uv0, uv1);
+                Vertex(rt, new Vector2(f.X, f.YMax), uv0, uv1);
+                Vertex(rt, new Vector2(f.XMax, f.YMax), uv0, uv1);
+                Vertex(rt, new Vector2(f.XMax, f.Y), uv0, uv1);
+                Rlgl.End();
+                GraphicsDrawn++;
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A point of the element in 0..1 (origin top-left) with the matching place in the sprite.</summary>
+    static void Vertex(RectTransform rt, Vector2 normalized, Vector2 uv0, Vector2 uv1)
+    {
+        Vector2 p = rt.NormalizedToScreen(normalized);
+        Rlgl.TexCoord2f(uv0.X + (uv1.X - uv0.X) * normalized.X, uv0.Y + (uv1.Y - uv0.Y) * normalized.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void DrawText(Text t)
+    {
+        if (t.Content.Length == 0) return;
+        RectTransform rt = t.RectTransform;
+        Rect area = rt.ScreenRect;
+        float pixelsPerUnit = MathF.Abs(rt.ScreenScale.Y);
+        if (pixelsPerUnit <= 0f) return;
+        text.Draw(t, area, pixelsPerUnit);
+        GraphicsDrawn++;
+    }
+}
