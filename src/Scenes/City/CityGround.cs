@@ -27,18 +27,19 @@ public static class CityGround
         foreach (float line in CityPlan.RoadLines)
         {
             // North-south and east-west road surfaces, a hair above the ground so they never flicker.
-            mb.Quad(new(line - half, 0.02f, -e), new(line + half, 0.02f, -e), new(line + half, 0.02f, e), new(line - half, 0.02f, e), Vector3.UnitY, Asphalt);
-            mb.Quad(new(-e, 0.021f, line - half), new(e, 0.021f, line - half), new(e, 0.021f, line + half), new(-e, 0.021f, line + half), Vector3.UnitY, Asphalt);
+            mb.Quad(new(line - half, 0.05f, -e), new(line + half, 0.05f, -e), new(line + half, 0.05f, e), new(line - half, 0.05f, e), Vector3.UnitY, Asphalt);
+            mb.Quad(new(-e, 0.058f, line - half), new(e, 0.058f, line - half), new(e, 0.058f, line + half), new(-e, 0.058f, line + half), Vector3.UnitY, Asphalt);
             for (float t = -e; t < e; t += 8f)
             {
                 if (NearCrossing(t)) continue;
-                mb.Quad(new(line - 0.12f, 0.03f, t), new(line + 0.12f, 0.03f, t), new(line + 0.12f, 0.03f, t + 3.5f), new(line - 0.12f, 0.03f, t + 3.5f), Vector3.UnitY, Marking);
-                mb.Quad(new(t, 0.031f, line - 0.12f), new(t + 3.5f, 0.031f, line - 0.12f), new(t + 3.5f, 0.031f, line + 0.12f), new(t, 0.031f, line + 0.12f), Vector3.UnitY, Marking);
+                mb.Quad(new(line - 0.12f, 0.08f, t), new(line + 0.12f, 0.08f, t), new(line + 0.12f, 0.08f, t + 3.5f), new(line - 0.12f, 0.08f, t + 3.5f), Vector3.UnitY, Marking);
+                mb.Quad(new(t, 0.085f, line - 0.12f), new(t + 3.5f, 0.085f, line - 0.12f), new(t + 3.5f, 0.085f, line + 0.12f), new(t, 0.085f, line + 0.12f), Vector3.UnitY, Marking);
             }
             foreach (float cross in CityPlan.RoadLines) Zebra(mb, line, cross);
         }
         // The ground stops short of the south edge: beyond it the harbour has its sea and downtown its outskirts.
         mb.Quad(new(-g, 0f, SouthShore), new(g, 0f, SouthShore), new(g, 0f, g), new(-g, 0f, g), Vector3.UnitY, new Color(0.42f, 0.43f, 0.38f));
+        // Road surfaces and their markings sit a few centimetres apart, so distant roads keep a clean depth order.
         // Sidewalks: built blocks stand on a raised kerbed slab; the open lots get a flat paving at street level
         // (people walk there) with only a kerb round it.
         foreach (var (min, max) in Districts.Blocks())
@@ -81,9 +82,9 @@ public static class CityGround
             foreach (float sign in new[] { -1f, 1f })
             {
                 float zc = z + sign * off;
-                mb.Quad(new(x + s, 0.032f, zc - 1f), new(x + s + 0.7f, 0.032f, zc - 1f), new(x + s + 0.7f, 0.032f, zc + 1f), new(x + s, 0.032f, zc + 1f), Vector3.UnitY, Marking);
+                mb.Quad(new(x + s, 0.09f, zc - 1f), new(x + s + 0.7f, 0.09f, zc - 1f), new(x + s + 0.7f, 0.09f, zc + 1f), new(x + s, 0.09f, zc + 1f), Vector3.UnitY, Marking);
                 float xc = x + sign * off;
-                mb.Quad(new(xc - 1f, 0.033f, z + s), new(xc + 1f, 0.033f, z + s), new(xc + 1f, 0.033f, z + s + 0.7f), new(xc - 1f, 0.033f, z + s + 0.7f), Vector3.UnitY, Marking);
+                mb.Quad(new(xc - 1f, 0.095f, z + s), new(xc + 1f, 0.095f, z + s), new(xc + 1f, 0.095f, z + s + 0.7f), new(xc - 1f, 0.095f, z + s + 0.7f), Vector3.UnitY, Marking);
             }
         }
     }

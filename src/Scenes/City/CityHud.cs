@@ -126,9 +126,9 @@ public static class CityHudBuilder
 
         // The aim marker and the texts under it.
         hud.AimMarker = UiKit.Image("AimMarker", play.Transform, UiKit.Center, Vector2.Zero, new Vector2(34f, 34f), new Color(1f, 0f, 0f, 1f), HudSprites.Ring);
-        hud.DistanceText = UiKit.Text("Distance", play.Transform, UiKit.Center, new Vector2(90f, -40f), new Vector2(160f, 32f), "", 24, Color.White, TextAnchor.MiddleLeft, bold: true);
+        hud.DistanceText = UiKit.Text("Distance", status.Transform, UiKit.Center, new Vector2(90f, -40f), new Vector2(160f, 32f), "", 24, Color.White, TextAnchor.MiddleLeft, bold: true);
         hud.DistanceText.Enabled = false;
-        hud.ZoneText = UiKit.Text("Zone", play.Transform, UiKit.Center, new Vector2(90f, -70f), new Vector2(160f, 32f), "", 24, new Color(0.4f, 1f, 0.4f), TextAnchor.MiddleLeft, bold: true);
+        hud.ZoneText = UiKit.Text("Zone", status.Transform, UiKit.Center, new Vector2(90f, -70f), new Vector2(160f, 32f), "", 24, new Color(0.4f, 1f, 0.4f), TextAnchor.MiddleLeft, bold: true);
         hud.ZoneText.Enabled = false;
 
         // Controls: fire, zoom, reload, pause, infrared, the zoom slider.

@@ -109,21 +109,22 @@ public static class PlayerRig
         GameObject followGo = SceneKit.Node("FollowCamera", eye.Transform);
         var follow = followGo.AddComponent<Camera>();
         follow.FieldOfView = 50f;
-        follow.NearClipPlane = 0.02f;
-        follow.FarClipPlane = 1500f;
+        follow.NearClipPlane = 0.05f;
+        follow.FarClipPlane = 900f;
         follow.CullingMask = SceneLayers.WorldMask;
         follow.Depth = 3f;
         var smooth = followGo.AddComponent<SmoothFollow>();
         smooth.distance = 0.6f;
         smooth.height = 0.15f;
         smooth.firstdelay = 0.004f;
-        smooth.firstdamping = 6f;
+        // Damping works on scaled time, and the bullet flies in deep slow motion: the camera has to be quick.
+        smooth.firstdamping = 200f;
         smooth.changeindistance = 0.9f;
         smooth.changeinheight = 0.25f;
-        smooth.Dampingchanged = 4f;
+        smooth.Dampingchanged = 150f;
         smooth.loopdistancedelay = 0.002f;
         smooth.loopdistance = 0.01f;
-        smooth.rotationDamping = 5f;
+        smooth.rotationDamping = 300f;
         smooth.Enabled = false;
         var blur = followGo.AddComponent<BlurFocusFilter>();
         blur.Radius = 5f;
@@ -199,9 +200,11 @@ public static class PlayerRig
         }
         firstGun.SetActive(false);
         parts.FirstGun = firstGun;
-        GameObject followStart = SceneKit.Node("FollowStart", eye, new Vector3(0.55f, 0.05f, 0.9f));
-        followStart.Transform.LocalRotation = MathX.LookRotation(new Vector3(-0.35f, -0.2f, 0.6f));
-        GameObject followEnd = SceneKit.Node("FollowEnd", eye, new Vector3(0.22f, -0.1f, 1.1f));
+        // The bullet camera opens on the rifle from the side as it fires, then glides in behind the muzzle.
+        var rifleMiddle = new Vector3(0.2f, -0.15f, 0.75f);
+        GameObject followStart = SceneKit.Node("FollowStart", eye, new Vector3(1.05f, 0.05f, 1.1f));
+        followStart.Transform.LocalRotation = MathX.LookRotation(rifleMiddle - followStart.Transform.LocalPosition);
+        GameObject followEnd = SceneKit.Node("FollowEnd", eye, new Vector3(0.3f, -0.08f, 1.25f));
 
         var gun = gunGo.AddComponent<Gun>();
         gun.NormalCamera = parts.Scope;

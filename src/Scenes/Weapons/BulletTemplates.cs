@@ -14,7 +14,8 @@ public sealed record BulletSkin(string Name, Color Jacket, Color Tip, Color Trai
 /// The nine bullet templates, "Bullets" and "Bullets2" .. "Bullets9", one per bullet skin. Each carries the
 /// bullet mover (switched off until the rifle lets it fly), the staged look-ahead and its own whoosh, and
 /// the children the bullet camera uses: 0 and 1 effects with animators, 2 the spinning bullet,
-/// 3 the camera anchor, 4 an audio source, 5..8 trail pieces, 9 the bullet-camera flourish.
+/// 3 the camera anchor, 4 an audio source, 5..8 trail pieces, 9 the bullet-camera flourish, and "Behind",
+/// the point the follow camera rides behind.
 /// </summary>
 public static class BulletTemplates
 {
@@ -107,15 +108,27 @@ public static class BulletTemplates
         }
         SceneKit.Visual("Rings", flourish.Transform, rings.Build("rings"), SceneMaterials.Glow, SceneLayers.IgnoreRaycast);
         flourish.SetActive(false);
+
+        // 10: what the bullet camera's smooth follow looks for by name when it has no target of its own.
+        SceneKit.Node("Behind", root.Transform, new Vector3(0f, 0f, 0.05f));
         return root;
     }
 
-    /// <summary>A quad effect at the bullet that an animator grows and fades.</summary>
+    static readonly Material FlashLook = new("muzzle flash") { Lit = false, NoFog = true, Transparent = true, Emission = new Color(1f, 0.7f, 0.3f) };
+    static readonly Material SmokeLook = new("muzzle smoke") { Lit = false, Transparent = true };
+
+    /// <summary>A star of thin blades at the bullet that an animator grows and fades: the flash, the smoke puff.</summary>
     static void Effect(Transform parent, string name, Color color, float size, float growTo)
     {
         var mb = new MeshBuilder();
-        mb.Box(Vector3.Zero, new Vector3(size, size, size * 0.2f), color);
-        GameObject go = SceneKit.Visual(name, parent, mb.Build(name), SceneMaterials.Glow, SceneLayers.IgnoreRaycast);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            mb.With(Matrix4x4.CreateRotationZ(a), m => m.Box(Vector3.Zero, new Vector3(size, size * 0.18f, size * 0.05f), color));
+        }
+        mb.Box(new Vector3(0f, 0f, size * 0.3f), new Vector3(size * 0.12f, size * 0.12f, size * 0.6f), color);
+        Material look = name == "Flash" ? FlashLook : SmokeLook;
+        GameObject go = SceneKit.Visual(name, parent, mb.Build(name), look, SceneLayers.IgnoreRaycast);
         var animator = go.AddComponent<Animator>();
         animator.Controller = EffectController(name, growTo);
         animator.Enabled = false;
