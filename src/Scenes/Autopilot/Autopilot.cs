@@ -218,6 +218,8 @@ public sealed class Autopilot : MonoBehaviour
         }
         if (mission >= LastMission)
         {
+            // In the window the last result stays up a moment, so a watcher sees how it ended.
+            if (Paced && Now - phaseStarted < 5f) return;
             Finish();
             return;
         }

@@ -199,9 +199,10 @@ public static class CityHudBuilder
     static GameObject Modal(string name, Transform root, string title, Color titleColor, Vector2 size, out Transform box)
     {
         GameObject panel = UiKit.Fill(name, root);
-        UiKit.Backdrop("Shade", panel.Transform, new Color(0f, 0f, 0f, 0.55f));
+        // Dark enough that the next briefing, already typing underneath, stays in the background.
+        UiKit.Backdrop("Shade", panel.Transform, new Color(0f, 0f, 0f, 0.7f));
         GameObject b = UiKit.Node("Box", panel.Transform, UiKit.Center, Vector2.Zero, size);
-        b.AddComponent<Image>().Color = Panel;
+        b.AddComponent<Image>().Color = Panel.WithAlpha(1f);
         UiKit.Image("Stripe", b.Transform, UiKit.TopLeft, Vector2.Zero, new Vector2(size.X, 6f), titleColor);
         UiKit.Text("Title", b.Transform, UiKit.Top, new Vector2(0f, -24f), new Vector2(size.X - 40f, 60f), title, 44, titleColor, bold: true);
         box = b.Transform;
@@ -301,7 +302,7 @@ public static class CityHudBuilder
             "Watch the clock and the kill count. Good hunting.",
         ];
         // Below the timer and the kill count, and clear of the crosshair in the middle.
-        Vector2[] places = [new(0f, 255f), new(0f, 255f), new(-330f, -40f), new(0f, -130f), new(0f, 255f)];
+        Vector2[] places = [new(0f, 255f), new(0f, 255f), new(-330f, -215f), new(0f, -130f), new(0f, 255f)];
         hud.Tutorial = new GameObject[steps.Length];
         for (int i = 0; i < steps.Length; i++)
         {

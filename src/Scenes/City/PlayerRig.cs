@@ -98,7 +98,7 @@ public static class PlayerRig
         var weaponCam = weaponCamGo.AddComponent<Camera>();
         weaponCam.ClearMode = CameraClearMode.DepthOnly;
         weaponCam.CullingMask = SceneLayers.WeaponMask;
-        weaponCam.FieldOfView = 55f;
+        weaponCam.FieldOfView = 50f;
         weaponCam.NearClipPlane = 0.01f;
         weaponCam.FarClipPlane = 10f;
         weaponCam.Depth = 2f;
@@ -154,7 +154,10 @@ public static class PlayerRig
 
     static void BuildWeapon(PlayerRigParts parts, Transform weaponCam, Transform eye, CityHud hud)
     {
-        GameObject gunGo = SceneKit.Node("Rifle", weaponCam, new Vector3(0.2f, -0.2f, 0.45f));
+        // Low on the right, far enough out that the scope does not fill the view.
+        var held = new Vector3(0.21f, -0.25f, 0.62f);
+        GameObject gunGo = SceneKit.Node("Rifle", weaponCam, held);
+        gunGo.Transform.LocalScale = new Vector3(0.85f);
         gunGo.Layer = SceneLayers.Weapon;
         parts.Rifles = new GameObject[RifleModels.Count];
         parts.Bolts = new GameObject[RifleModels.Count];
@@ -166,7 +169,8 @@ public static class PlayerRig
             rifle.SetActive(false);
         }
         parts.Arms = RifleModels.Arms(weaponCam, SceneLayers.Weapon);
-        parts.Arms.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.45f);
+        parts.Arms.Transform.LocalPosition = held;
+        parts.Arms.Transform.LocalScale = new Vector3(0.85f);
 
         GameObject shellSpawn = SceneKit.Node("ShellSpawn", gunGo.Transform, RifleModels.EjectionPort);
         GameObject glowGo = SceneKit.Node("FireGlow", gunGo.Transform, RifleModels.Muzzle(RifleModels.Looks[0]));
@@ -191,7 +195,8 @@ public static class PlayerRig
         gunGo.AddComponent<AudioSource>();
 
         // The rifle as the bullet camera sees it: a copy in the world, beside the player's eye.
-        GameObject firstGun = SceneKit.Node("FirstGun", eye, new Vector3(0.2f, -0.2f, 0.45f));
+        GameObject firstGun = SceneKit.Node("FirstGun", eye, held);
+        firstGun.Transform.LocalScale = new Vector3(0.85f);
         parts.DummyGuns = new GameObject[RifleModels.Count];
         for (int i = 0; i < RifleModels.Count; i++)
         {
