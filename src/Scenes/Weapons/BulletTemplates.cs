@@ -203,6 +203,10 @@ public static class BulletTemplates
         c.Size = new Vector3(0.012f, 0.012f, 0.045f);
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 0.02f;
+        var clink = go.AddComponent<AudioSource>();
+        clink.Clip = CitySounds.Shell;
+        clink.Volume = 0.5f;
+        clink.PlayOnAwake = true;
         return go;
     });
 }
