@@ -126,4 +126,42 @@ public sealed class CityButtonTests : CityFixture
         }
         Assert.True(checkedButtons >= 20, $"only {checkedButtons} buttons found");
     }
+
+    [Fact]
+    public void Fire_zoom_slider_and_reload_buttons_drive_the_rifle()
+    {
+        Open(8);
+        StartMission();
+        Host.RunFor(1.5);
+        Gun gun = Gun.instance!;
+        Click(Hud.ZoomIn);
+        Assert.True(gun.Zooming);
+        Assert.True(Hud.ZoomSlider.GameObject.ActiveInHierarchy);
+        Assert.True(Hud.Crosshairs[8 % 3].Enabled);
+
+        // Dragging the slider's handle past the top of its track asks for the highest zoom level.
+        Rect track = Hud.ZoomSlider.GetComponent<RectTransform>()!.ScreenRect;
+        Input.MovePointer(new System.Numerics.Vector2(track.X + track.Width / 2f, track.Y + track.Height / 2f));
+        Input.PressButton(MouseButton.Left);
+        Host.Step(2);
+        Input.MovePointer(new System.Numerics.Vector2(track.X + track.Width / 2f, track.Y - 40f));
+        Host.Step(2);
+        Input.ReleaseButton(MouseButton.Left);
+        Host.Step(2);
+        Assert.Equal(PlayerRig.ZoomLevels.Length - 1, gun.IndexZoom);
+
+        Click(Hud.ZoomOut);
+        Assert.False(gun.Zooming);
+        Assert.False(Hud.ZoomSlider.GameObject.ActiveSelf);
+
+        int clip = gun.Clip;
+        Click(Hud.Fire);
+        Assert.NotEqual(Gun.StateReady, gun.gunState);
+        Assert.Equal(0, gun.AmmoIn);
+        // The bolt comes round, then the reload button drops the clip and reloads it full.
+        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1, 5));
+        Assert.Equal(clip - 1, gun.Clip);
+        Click(Hud.Reload);
+        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.Clip == gun.ClipSize, 10));
+    }
 }
