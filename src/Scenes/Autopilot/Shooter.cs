@@ -4,6 +4,7 @@ using Marksman.Game;
 using Marksman.Packages.ActionCamera;
 using Marksman.Packages.FirstPerson;
 using Marksman.Packages.TouchInput;
+using Marksman.Scenes.Models;
 using Marksman.Scenes.Weapons;
 
 namespace Marksman.Scenes.Autopilot;
@@ -77,13 +78,15 @@ internal sealed class Shooter
         if (target == null || zone == null) return;
 
         Vector3 zonePos = ZoneCenter(zone);
+        // Lead by how the whole target moves: a zone on a swinging arm or leg would mislead it.
+        Vector3 rootPos = target.Transform.Position;
         float now = Time.GameTime;
         if (lastZoneTime >= 0f && now > lastZoneTime + 1e-5f)
         {
-            Vector3 v = (zonePos - lastZonePos) / (now - lastZoneTime);
+            Vector3 v = (rootPos - lastZonePos) / (now - lastZoneTime);
             velocity = Vector3.Lerp(velocity, v, 0.5f);
         }
-        lastZonePos = zonePos;
+        lastZonePos = rootPos;
         lastZoneTime = now;
         float distance = Vector3.Distance(eye, zonePos);
         Vector3 aimPoint = zonePos + velocity * FlightTime(distance);
@@ -97,7 +100,6 @@ internal sealed class Shooter
             {
                 zone = kept;
                 zonePos = ZoneCenter(zone);
-                lastZonePos = zonePos;
                 distance = Vector3.Distance(eye, zonePos);
                 aimPoint = zonePos + velocity * FlightTime(distance);
             }
@@ -251,7 +253,7 @@ internal sealed class Shooter
         {
             foreach (HitTarget z in zones)
             {
-                if (!z.CompareTag(tag)) continue;
+                if (!z.CompareTag(tag) || OnLimb(z.Transform, m.Transform)) continue;
                 Collider? c = z.GetComponent<Collider>();
                 if (c is null || !c.IsActiveAndEnabled) continue;
                 Vector3 p = ZoneCenter(c);
@@ -265,6 +267,17 @@ internal sealed class Shooter
             }
         }
         return null;
+    }
+
+    /// <summary>Whether a zone sits on an arm or a leg, which swing while a man runs.</summary>
+    static bool OnLimb(Transform zone, Transform root)
+    {
+        for (Transform? t = zone; t is not null && t != root; t = t.Parent)
+        {
+            string n = t.GameObject.Name;
+            if (n is HumanRig.LeftArmName or HumanRig.RightArmName or HumanRig.LeftLegName or HumanRig.RightLegName) return true;
+        }
+        return false;
     }
 
     /// <summary>The most vital zone of a target that a ray from the eye reaches first, if any.</summary>
