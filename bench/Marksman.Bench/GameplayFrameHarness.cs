@@ -1,0 +1,167 @@
+using System.Globalization;
+using Marksman.Desktop;
+using Marksman.Desktop.Host;
+using Marksman.Desktop.Render;
+using Marksman.Desktop.Window;
+using Marksman.Engine;
+using Marksman.Scenes.City;
+
+namespace Marksman.Bench;
+
+/// <summary>
+/// `frames gameplay [--headless] [--frames N] [--mission I] [--size WxH]`: frame times and allocations of
+/// the city gameplay scene in two views, the zoomed scope on a target and the bullet camera riding the
+/// mission-ending shot in slow motion. Always measured headless (the player loop with no renderer);
+/// without `--headless` also in the window with the real renderer, which needs a display
+/// (`xvfb-run -a -s "-screen 0 1280x720x24"` on a machine without one). `--alloc-frames` lists every
+/// frame of the stretches that allocated, split by part of the player loop; `--alloc-sources` replays
+/// the headless run with one behaviour type at a time switched off; `--screenshots DIR` saves a picture
+/// of each view from the window.
+/// </summary>
+public sealed class GameplayFrameHarness : IFrameHarness
+{
+    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mission I] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
+
+    public string Name => "gameplay";
+    public string Description => "city gameplay frame times: zoomed scope view and bullet camera, headless and in the window";
+
+    public int Run(string[] args)
+    {
+        bool headlessOnly = false, listAllocations = false, searchSources = false;
+        int frames = 300, mission = 1, width = 1280, height = 720;
+        string? screenshots = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            if (args[i] == "--headless") headlessOnly = true;
+            else if (args[i] == "--alloc-frames") listAllocations = true;
+            else if (args[i] == "--alloc-sources") searchSources = true;
+            else if (args[i] == "--screenshots" && value is not null) (screenshots, i) = (value, i + 1);
+            else if (args[i] == "--frames" && int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0) (frames, i) = (f, i + 1);
+            else if (args[i] == "--mission" && int.TryParse(value, CultureInfo.InvariantCulture, out int m)) (mission, i) = (m, i + 1);
+            else if (args[i] == "--size" && value is not null && Desktop.Cli.CommandLineParser.TryParseSize(value, out int w, out int h, out _)) (width, height, i) = (w, h, i + 1);
+            else
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+        }
+        if (mission < 0 || mission >= CityMissions.Count || CityMissions.All[mission].Kills != 1)
+        {
+            // The bullet camera rides the shot that ends a mission; only a one-kill mission ends with its first kill.
+            string oneKill = string.Join(", ", Enumerable.Range(0, CityMissions.Count).Where(i => CityMissions.All[i].Kills == 1));
+            Console.Error.WriteLine($"frames gameplay: --mission must be a one-kill mission of the city ({oneKill}); got {mission}");
+            return 2;
+        }
+        if (searchSources)
+        {
+            Log.ConsoleLevel = LogLevel.Error;
+            return GameplayAllocationSearch.Run(mission, frames, width, height);
+        }
+        if (!headlessOnly && !DisplayProbe.TryFind(out string? problem))
+        {
+            Console.Error.WriteLine($"frames gameplay: {problem}");
+            return ExitCodes.NoDisplay;
+        }
+
+        if (screenshots is not null) Directory.CreateDirectory(screenshots);
+        Log.ConsoleLevel = LogLevel.Warning;
+        var rows = new List<(string Run, GameplayFrameSample Sample)>();
+        var outcomes = new List<string>();
+
+        // One unmeasured pass first, so the measured ones run compiled code rather than the first-call tier.
+        RunHeadless(mission, frames, width, height, false, out _);
+
+        var headless = RunHeadless(mission, frames, width, height, listAllocations, out GameplayFrameSession headlessRun);
+        if (!Collect("headless", headlessRun, headless, rows, outcomes)) return Report(rows, outcomes, mission, frames, width, height, listAllocations, 1);
+
+        if (!headlessOnly)
+        {
+            using GameWindow window = GameWindow.Open(new DesktopOptions { Width = width, Height = height });
+            using var renderer = new RaylibRenderer(window);
+            var timed = new GameplayTimedRenderer(renderer);
+            var clock = new VirtualClock();
+            var options = new HostOptions { Headless = false, ScreenWidth = window.Width, ScreenHeight = window.Height, Seed = 1 };
+            (GameplayFrameSample, GameplayFrameSample) windowed;
+            GameplayFrameSession windowRun;
+            using (var host = new EngineHost(options, clock, timed, new ScriptedInput(), new SilentAudioOutput(), new RecordingUrlOpener(),
+                       new VirtualDateTime(clock, options.HeadlessStartDate)))
+            {
+                windowRun = new GameplayFrameSession(host, clock, timed, mission) { ProbeAllocations = listAllocations, ScreenshotFolder = screenshots };
+                windowed = windowRun.Play(frames);
+            }
+            if (!Collect("window", windowRun, windowed, rows, outcomes)) return Report(rows, outcomes, mission, frames, width, height, listAllocations, 1);
+        }
+        return Report(rows, outcomes, mission, frames, width, height, listAllocations, 0);
+    }
+
+    static (GameplayFrameSample, GameplayFrameSample) RunHeadless(int mission, int frames, int width, int height, bool probe, out GameplayFrameSession session)
+    {
+        session = NewHeadlessSession(mission, width, height, out EngineHost host, out _);
+        session.ProbeAllocations = probe;
+        using (host) return session.Play(frames);
+    }
+
+    /// <summary>A headless host (no renderer, the same virtual clock as the window run) and a session on it.</summary>
+    internal static GameplayFrameSession NewHeadlessSession(int mission, int width, int height, out EngineHost host, out VirtualClock clock)
+    {
+        clock = new VirtualClock();
+        var options = new HostOptions { Headless = true, ScreenWidth = width, ScreenHeight = height, Seed = 1 };
+        var timed = new GameplayTimedRenderer(new NullRenderer(width, height));
+        host = new EngineHost(options, clock, timed, new ScriptedInput(), new SilentAudioOutput(),
+            new RecordingUrlOpener(), new VirtualDateTime(clock, options.HeadlessStartDate));
+        return new GameplayFrameSession(host, clock, timed, mission);
+    }
+
+    static bool Collect(string run, GameplayFrameSession session, (GameplayFrameSample Scope, GameplayFrameSample BulletCamera) samples,
+        List<(string, GameplayFrameSample)> rows, List<string> outcomes)
+    {
+        if (samples.Scope.Count > 0) rows.Add((run, samples.Scope));
+        if (samples.BulletCamera.Count > 0) rows.Add((run, samples.BulletCamera));
+        outcomes.Add(session.Problem is { } why ? $"{run}: stopped early, {why}" : $"{run}: the mission ended in {session.Outcome}");
+        return session.Problem is null;
+    }
+
+    static string InParts(long[]? parts)
+    {
+        if (parts is null) return "";
+        var named = new List<string>();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i] > 0) named.Add($"{parts[i]} in {GameplayFrameProbe.PartNames[i]}");
+            else if (parts[i] < 0) named.Add($"? in {GameplayFrameProbe.PartNames[i]}");
+        }
+        return named.Count == 0 ? "" : "  (" + string.Join("; ", named) + ")";
+    }
+
+    static int Report(List<(string Run, GameplayFrameSample Sample)> rows, List<string> outcomes, int mission, int frames, int width, int height,
+        bool listAllocations, int code)
+    {
+        CityMission m = CityMissions.All[mission];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"gameplay frames: city mission {mission} ({m.Content}, {m.TargetTemplate}), scope view {frames} frames, bullet camera its whole ride; 1/60 s of game clock a frame, {width}x{height}"));
+        Console.WriteLine($"{"view",-34} {"run",-8} {"frames",6} {"median",8} {"p95",8} {"render",8} {"r.p95",8} {"B/frame",9} {"alloc.fr",8} {"max B",8}   (ms; render = renderer's share)");
+        foreach ((string run, GameplayFrameSample s) in rows)
+        {
+            bool window = run == "window";
+            string render = window ? s.RendererMedian.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            string renderP95 = window ? s.RendererP95.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{s.View,-34} {run,-8} {s.Count,6} {s.Median,8:0.00} {s.P95,8:0.00} {render,8} {renderP95,8} {s.BytesPerFrame,9:0} {s.FramesThatAllocated,8} {s.MostBytesInAFrame,8}"));
+            string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects, {d.UiGraphics} UI graphics" : "";
+            Console.WriteLine($"{"",-34}   {s.Note}{draw}");
+        }
+        Console.WriteLine("B/frame: managed bytes allocated on the main thread per frame; alloc.fr: frames that allocated at all; max B: the most in one frame");
+        foreach (string o in outcomes) Console.WriteLine(o);
+        if (listAllocations)
+        {
+            foreach ((string run, GameplayFrameSample s) in rows)
+            {
+                Console.WriteLine($"frames that allocated, {s.View}, {run}:");
+                foreach ((int frame, double gameTime, long bytes, long[]? parts) in s.Allocations)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frame,4}  game time {gameTime,9:0.0000} s  {bytes,6} B{InParts(parts)}"));
+            }
+        }
+        return code;
+    }
+}
