@@ -205,10 +205,11 @@ public static class PlayerRig
         }
         firstGun.SetActive(false);
         parts.FirstGun = firstGun;
-        // The bullet camera opens on the rifle from the side as it fires, then glides in behind the muzzle.
-        var rifleMiddle = new Vector3(0.2f, -0.15f, 0.75f);
-        GameObject followStart = SceneKit.Node("FollowStart", eye, new Vector3(1.05f, 0.05f, 1.1f));
-        followStart.Transform.LocalRotation = MathX.LookRotation(rifleMiddle - followStart.Transform.LocalPosition);
+        // The bullet camera opens over the shooter's shoulder, along the rifle to its muzzle and on towards the
+        // target, then glides in behind the muzzle.
+        var lookAlong = new Vector3(0.12f, -0.15f, 8f);
+        GameObject followStart = SceneKit.Node("FollowStart", eye, new Vector3(0.55f, 0.08f, 0.05f));
+        followStart.Transform.LocalRotation = MathX.LookRotation(lookAlong - followStart.Transform.LocalPosition);
         GameObject followEnd = SceneKit.Node("FollowEnd", eye, new Vector3(0.3f, -0.08f, 1.25f));
 
         var gun = gunGo.AddComponent<Gun>();
