@@ -20,6 +20,8 @@ internal sealed class GameplayAimHolder
 
     Transform? zone;
     Vector3 zoneLocalPoint;
+    Vector2 lastWant;
+    bool hasLastWant;
 
     /// <summary>Takes the zone under the crosshair as the one to hold; false when the crosshair is on no target zone.</summary>
     public bool Take(Camera scope)
@@ -29,6 +31,7 @@ internal sealed class GameplayAimHolder
         if (hit.Collider.GetComponent<HitTarget>() is null) return false;
         zone = hit.Transform;
         zoneLocalPoint = zone.InverseTransformPoint(hit.Point);
+        hasLastWant = false;
         return true;
     }
 
@@ -40,10 +43,15 @@ internal sealed class GameplayAimHolder
         Vector3 have = scope.Transform.Forward;
         float yawError = MathX.DeltaAngle(Yaw(have), Yaw(want));
         float pitchError = Pitch(want) - Pitch(have);
+        // A moving target: also turn by as much as the point moved across the view since the last frame.
+        var wantAngles = new Vector2(Yaw(want), Pitch(want));
+        Vector2 drift = hasLastWant ? new Vector2(MathX.DeltaAngle(lastWant.X, wantAngles.X), wantAngles.Y - lastWant.Y) : Vector2.Zero;
+        lastWant = wantAngles;
+        hasLastWant = true;
         float perPixelX = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityXMult);
         float perPixelY = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityYMult);
-        float dx = Math.Clamp(yawError * Gain / perPixelX, -400f, 400f);
-        float dy = Math.Clamp(pitchError * Gain / perPixelY, -400f, 400f);
+        float dx = Math.Clamp((yawError * Gain + drift.X) / perPixelX, -400f, 400f);
+        float dy = Math.Clamp((pitchError * Gain + drift.Y) / perPixelY, -400f, 400f);
         if (MathF.Abs(dx) > 0.01f || MathF.Abs(dy) > 0.01f) input.AddPointerDelta(new Vector2(dx, dy));
     }
 

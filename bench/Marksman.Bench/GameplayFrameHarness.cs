@@ -148,8 +148,11 @@ public sealed class GameplayFrameHarness : IFrameHarness
             string renderP95 = window ? s.RendererP95.ToString("0.00", CultureInfo.InvariantCulture) : "-";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{s.View,-34} {run,-8} {s.Count,6} {s.Median,8:0.00} {s.P95,8:0.00} {render,8} {renderP95,8} {s.BytesPerFrame,9:0} {s.FramesThatAllocated,8} {s.MostBytesInAFrame,8}"));
+            string filtered = s.FilteredFrames == 0 ? "" : s.FilteredFrames == s.Count
+                ? $"; image filters on in every frame"
+                : string.Create(CultureInfo.InvariantCulture, $"; image filters on in {s.FilteredFrames} frames, median {s.FilteredMedian:0.00} ms with, {s.PlainMedian:0.00} ms without");
             string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects, {d.UiGraphics} UI graphics" : "";
-            Console.WriteLine($"{"",-34}   {s.Note}{draw}");
+            Console.WriteLine($"{"",-34}   {s.Note}{filtered}{draw}");
         }
         Console.WriteLine("B/frame: managed bytes allocated on the main thread per frame; alloc.fr: frames that allocated at all; max B: the most in one frame");
         foreach (string o in outcomes) Console.WriteLine(o);

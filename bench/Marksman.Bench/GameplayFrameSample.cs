@@ -6,6 +6,8 @@ public sealed class GameplayFrameSample(string view, int capacity)
     readonly List<double> frameMs = new(capacity);
     readonly List<double> rendererMs = new(capacity);
     readonly List<long> bytes = new(capacity);
+    readonly List<double> filteredMs = new(capacity);
+    readonly List<double> plainMs = new(capacity);
 
     public string View { get; } = view;
     public int Count => frameMs.Count;
@@ -18,8 +20,9 @@ public sealed class GameplayFrameSample(string view, int capacity)
     /// <summary>The frames that allocated: their index in the stretch, the game time, the bytes and, when probed, the bytes by part of the frame.</summary>
     public List<(int Frame, double GameTime, long Bytes, long[]? Parts)> Allocations { get; } = new();
 
-    public void Add(double ms, double rendererPart, long allocated, double gameTime, long[]? parts)
+    public void Add(double ms, double rendererPart, long allocated, double gameTime, long[]? parts, bool filtered)
     {
+        (filtered ? filteredMs : plainMs).Add(ms);
         if (allocated > 0) Allocations.Add((frameMs.Count, gameTime, allocated, parts));
         frameMs.Add(ms);
         rendererMs.Add(rendererPart);
@@ -30,6 +33,10 @@ public sealed class GameplayFrameSample(string view, int capacity)
     public double P95 => Percentile(frameMs, 0.95);
     public double RendererMedian => Percentile(rendererMs, 0.5);
     public double RendererP95 => Percentile(rendererMs, 0.95);
+    /// <summary>Frames whose camera drew with image filters on (the bullet camera's blur focus), and their median.</summary>
+    public int FilteredFrames => filteredMs.Count;
+    public double FilteredMedian => Percentile(filteredMs, 0.5);
+    public double PlainMedian => Percentile(plainMs, 0.5);
     public double BytesPerFrame => Count == 0 ? 0 : bytes.Sum() / (double)Count;
     public int FramesThatAllocated => bytes.Count(b => b > 0);
     public long MostBytesInAFrame => Count == 0 ? 0 : bytes.Max();

@@ -124,7 +124,9 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         aim = null;
         holdFire = false;
         pilot!.Enabled = true;
-        if (!RunUntil(BulletCameraOn, 60)) return Fail("no shot brought up the bullet camera");
+        if (!RunUntil(() => BulletCameraOn() || MissionOver(), 60)) return Fail("no shot brought up the bullet camera");
+        if (!BulletCameraOn())
+            return Fail("the mission was won without the bullet camera (it rides only a shot fired with the marker green; a lead on a moving target puts the crosshair off it)");
         // From here on the scene plays by itself; the autopilot would only look on.
         pilot.Enabled = false;
         return true;
@@ -173,6 +175,8 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         BeforeStretch?.Invoke(sample);
     }
 
+    static bool MissionOver() => IsActive(Ui?.successPanel) || IsActive(Ui?.failedPanel) || GamePlay_UI_Handler_GZ1.instance is { } ui && ui != null && DamageManager.KilledAnimal >= ui.RequiredKills;
+
     void FinishMission()
     {
         RunUntil(() => IsActive(Ui?.successPanel) || IsActive(Ui?.failedPanel), 30);
@@ -185,6 +189,14 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
 
     static bool BulletCameraOn() =>
         Gun.instance is { } gun && gun != null && gun.followCam is { Enabled: true } && gun.NormalCamera is { Enabled: false };
+
+    /// <summary>Whether the camera in view has image filters on (the blur focus of the bullet camera, the infrared tint).</summary>
+    static bool ViewFiltered()
+    {
+        if (Gun.instance is not { } gun || gun == null) return false;
+        Camera? view = BulletCameraOn() ? gun.followCam : gun.NormalCamera;
+        return view is not null && view.Filters.Count > 0;
+    }
 
     static bool AimGreen(Gun gun) => gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
 
@@ -225,6 +237,6 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         probe?.Mark(GameplayFrameProbe.End);
-        into?.Add(ms, timed.LastMilliseconds, allocated, Time.GameTimeAsDouble, allocated > 0 ? probe?.Parts() : null);
+        into?.Add(ms, timed.LastMilliseconds, allocated, Time.GameTimeAsDouble, allocated > 0 ? probe?.Parts() : null, ViewFiltered());
     }
 }
