@@ -61,6 +61,8 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     readonly Dictionary<int, Voice> voices = new();
     readonly List<int> ended = new();
+    // Finished voices are reused, so a shot or a footstep costs no allocation.
+    readonly Stack<Voice> spare = new();
     int nextVoice;
     bool paused;
 
@@ -70,11 +72,19 @@ public sealed class SilentAudioOutput : IAudioOutput
     {
         int id = ++nextVoice;
         float p = pitch <= 0f ? 1f : pitch;
-        voices[id] = new Voice { Remaining = clip.Length / p, Loop = loop, Length = clip.Length, Pitch = p };
+        Voice v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.Remaining = clip.Length / p;
+        v.Loop = loop;
+        v.Length = clip.Length;
+        v.Pitch = p;
+        voices[id] = v;
         return id;
     }
 
-    public void Stop(int voice) => voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (voices.Remove(voice, out Voice? v)) spare.Push(v);
+    }
 
     public bool IsPlaying(int voice) => voices.ContainsKey(voice);
 
@@ -106,7 +116,7 @@ public sealed class SilentAudioOutput : IAudioOutput
             if (v.Loop && v.Length > 0f) v.Remaining += v.Length / v.Pitch;
             else ended.Add(id);
         }
-        foreach (int id in ended) voices.Remove(id);
+        foreach (int id in ended) Stop(id);
         ended.Clear();
     }
 }

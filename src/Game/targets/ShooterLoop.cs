@@ -24,6 +24,8 @@ public sealed class ShooterLoop : MonoBehaviour
 
     Animation? animationComponent;
     float untilShot;
+    // Made once: a method group handed to Invoke would be a new delegate on every shot.
+    Action? backToAim, hideFlash;
 
     public int ShotsFired { get; private set; }
 
@@ -57,12 +59,12 @@ public sealed class ShooterLoop : MonoBehaviour
         if (animationComponent != null)
         {
             animationComponent.CrossFade(FirePose, 0.05f);
-            Invoke(BackToAim, 0.35f);
+            Invoke(backToAim ??= BackToAim, 0.35f);
         }
         if (MuzzleFlash != null)
         {
             MuzzleFlash.SetActive(true);
-            Invoke(HideFlash, FlashSeconds);
+            Invoke(hideFlash ??= HideFlash, FlashSeconds);
         }
         if (audioSource != null && shotSound != null) audioSource.PlayOneShot(shotSound, ShotVolume);
     }
