@@ -125,6 +125,7 @@ public static class PlayerRig
         smooth.loopdistancedelay = 0.002f;
         smooth.loopdistance = 0.01f;
         smooth.rotationDamping = 300f;
+        smooth.lookAhead = 0.5f;
         smooth.Enabled = false;
         var blur = followGo.AddComponent<BlurFocusFilter>();
         blur.Radius = 5f;
