@@ -9,7 +9,7 @@ using Marksman.Scenes.City;
 namespace Marksman.Bench;
 
 /// <summary>
-/// `frames gameplay [--headless] [--frames N] [--mission I] [--size WxH]`: frame times and allocations of
+/// `frames gameplay [--headless] [--frames N] [--mission I] [--size WxH] [...]`: frame times and allocations of
 /// the city gameplay scene in two views, the zoomed scope on a target and the bullet camera riding the
 /// mission-ending shot in slow motion. Always measured headless (the player loop with no renderer);
 /// without `--headless` also in the window with the real renderer, which needs a display

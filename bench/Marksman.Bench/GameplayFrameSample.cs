@@ -11,7 +11,7 @@ public sealed class GameplayFrameSample(string view, int capacity)
 
     public string View { get; } = view;
     public int Count => frameMs.Count;
-    /// <summary>Frames in which the view showed what it should (the marker green, the bullet camera on).</summary>
+    /// <summary>Frames in which the view showed what it should (the scope: the marker green on the target).</summary>
     public int OnCue { get; set; }
     /// <summary>Free text on what the stretch showed (time scale, zoom level).</summary>
     public string Note { get; set; } = "";

@@ -149,7 +149,6 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
             if (sample.Count == 150 || sample.Draw is null) sample.Draw = timed.LastFrame;
             slowest = Math.Min(slowest, Time.TimeScale);
             fastest = Math.Max(fastest, Time.TimeScale);
-            if (BulletCameraOn()) sample.OnCue++;
             if (Gun.instance is { bullet: { } b } && b != null) ridden++;
         }
         sample.Note = string.Create(CultureInfo.InvariantCulture,

@@ -25,7 +25,10 @@ public sealed partial class Gun
     {
         if (simpleAim != null) simpleAim.Enabled = !zoomed;
         Image? cross = MissionCrosshair();
-        if (cross != null) cross.Enabled = zoomed;
+        if (cross == null) return;
+        cross.Enabled = zoomed;
+        // The scope closing after a kill switches the reticle's object off; bring it back with the zoom.
+        if (zoomed && !cross.GameObject.ActiveSelf) cross.GameObject.SetActive(true);
     }
 
     /// <summary>Zoom-in button: into the scope at its first level.</summary>

@@ -19,10 +19,13 @@ public sealed class SmoothFollow : MonoBehaviour
     public float X;
     public float heightDamping = 2f;
     public float rotationDamping = 3f;
+    /// <summary>How far ahead of the target, along its heading, the camera looks (0: at the target itself).</summary>
+    public float lookAhead;
 
     public float firstdelay;
-    public float firstdistance;
-    public float firstheight;
+    // Also set here: the rifle starts the tween in the frame it switches the follow on, before Start runs.
+    public float firstdistance = 0.5f;
+    public float firstheight = 0.2f;
     public float firstdamping;
     public float changeindistance;
     public float changeinheight;
@@ -32,6 +35,9 @@ public sealed class SmoothFollow : MonoBehaviour
 
     Camera? ownCamera;
     WeaponHolder? holder;
+    // Set when the bullet ride begins: the first placement takes the chase pose at once, since in deep
+    // slow motion the damping would otherwise leave the camera wherever the shot opened for a long while.
+    bool snapNext;
 
     public override void Start()
     {
@@ -46,6 +52,7 @@ public sealed class SmoothFollow : MonoBehaviour
         distance = firstdistance;
         height = firstheight;
         heightDamping = firstdamping;
+        snapNext = true;
         StartCoroutine(BulletMove());
     }
 
@@ -83,23 +90,30 @@ public sealed class SmoothFollow : MonoBehaviour
             if (behind is null) return;
             target = behind.Transform;
         }
-        Place(Transform, target, distance, height, X, rotationDamping, heightDamping, Time.DeltaTime);
+        Place(Transform, target, distance, height, X, rotationDamping, heightDamping, Time.DeltaTime, snapNext, lookAhead);
+        snapNext = false;
     }
 
     /// <summary>The chase rule shared with the intro camera.</summary>
     internal static void Place(Transform self, Transform target, float distance, float height, float yawOffset,
-        float rotationDamping, float heightDamping, float dt)
+        float rotationDamping, float heightDamping, float dt, bool snap = false, float lookAhead = 0f)
     {
         float wantedYaw = target.EulerAngles.Y + yawOffset;
         float currentYaw = self.EulerAngles.Y;
-        float yaw = currentYaw + MathX.DeltaAngle(currentYaw, wantedYaw) * MathX.Clamp01(rotationDamping * dt);
+        float yaw = currentYaw + MathX.DeltaAngle(currentYaw, wantedYaw) * (snap ? 1f : MathX.Clamp01(rotationDamping * dt));
 
         float wantedHeight = target.Position.Y + height;
-        float newHeight = MathX.Lerp(self.Position.Y, wantedHeight, heightDamping * dt);
+        float newHeight = snap ? wantedHeight : MathX.Lerp(self.Position.Y, wantedHeight, heightDamping * dt);
 
         Vector3 behind = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, yaw, 0f)) * distance;
         Vector3 p = target.Position - behind;
         self.Position = new Vector3(p.X, newHeight, p.Z);
-        self.LookAt(target.Position);
+        if (lookAhead <= 0f)
+        {
+            self.LookAt(target.Position);
+            return;
+        }
+        Vector3 heading = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, target.EulerAngles.Y, 0f));
+        self.LookAt(target.Position + heading * lookAhead);
     }
 }

@@ -125,6 +125,7 @@ public static class PlayerRig
         smooth.loopdistancedelay = 0.002f;
         smooth.loopdistance = 0.01f;
         smooth.rotationDamping = 300f;
+        smooth.lookAhead = 0.5f;
         smooth.Enabled = false;
         var blur = followGo.AddComponent<BlurFocusFilter>();
         blur.Radius = 5f;
@@ -173,22 +174,6 @@ public static class PlayerRig
         parts.Arms.Transform.LocalScale = new Vector3(0.85f);
 
         GameObject shellSpawn = SceneKit.Node("ShellSpawn", gunGo.Transform, RifleModels.EjectionPort);
-        GameObject glowGo = SceneKit.Node("FireGlow", gunGo.Transform, RifleModels.Muzzle(RifleModels.Looks[0]));
-        glowGo.Layer = SceneLayers.Weapon;
-        var glow = glowGo.AddComponent<ParticleSystem>();
-        glow.PlayOnAwake = false;
-        glow.Loop = false;
-        glow.Duration = 0.15f;
-        glow.Burst = 14;
-        glow.EmissionRate = 0f;
-        glow.StartLifetime = 0.12f;
-        glow.StartSpeed = 3f;
-        glow.StartSize = 0.06f;
-        glow.EndSize = 0.2f;
-        glow.StartColor = new Color(1f, 0.85f, 0.45f);
-        glow.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        glow.ConeAngle = 12f;
-        glow.Additive = true;
 
         var animation = gunGo.AddComponent<Animation>();
         WeaponAnimations.AddTo(animation);
@@ -203,6 +188,23 @@ public static class PlayerRig
             parts.DummyGuns[i] = RifleModels.Build(i, firstGun.Transform, SceneLayers.Default, $"Dummy{i}");
             parts.DummyGuns[i].SetActive(false);
         }
+        // The muzzle glow of the bullet-camera shot: that shot is seen from beside the world copy of the
+        // rifle, so the glow sits at its muzzle, in the world.
+        GameObject glowGo = SceneKit.Node("FireGlow", firstGun.Transform, RifleModels.Muzzle(RifleModels.Looks[0]));
+        var glow = glowGo.AddComponent<ParticleSystem>();
+        glow.PlayOnAwake = false;
+        glow.Loop = false;
+        glow.Duration = 0.15f;
+        glow.Burst = 14;
+        glow.EmissionRate = 0f;
+        glow.StartLifetime = 0.12f;
+        glow.StartSpeed = 3f;
+        glow.StartSize = 0.06f;
+        glow.EndSize = 0.2f;
+        glow.StartColor = new Color(1f, 0.85f, 0.45f);
+        glow.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        glow.ConeAngle = 12f;
+        glow.Additive = true;
         firstGun.SetActive(false);
         parts.FirstGun = firstGun;
         // The bullet camera opens over the shooter's shoulder, along the rifle to its muzzle and on towards the
@@ -217,6 +219,7 @@ public static class PlayerRig
         gun.gunCam = parts.WeaponCamera;
         gun.followInitialPosition = followStart.Transform;
         gun.followCamEndPosition = followEnd.Transform;
+        gun.fireGlow = glow;
         gun.FireRate = 0.2f;
         gun.KickPower = 10f;
         gun.CooldownTime = 0.8f;

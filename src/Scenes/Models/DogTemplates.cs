@@ -45,9 +45,9 @@ public static class DogTemplates
 
     sealed record Parts(Transform Model, Transform Body, Transform Head, Transform[] Legs);
 
-    public static Prefab Alive(string name, Prefab? deadBody) => new(name, () => BuildAlive(name, deadBody));
+    public static Prefab Alive(string name, Prefab? deadBody) => new(name, () => ThermalLayer.Apply(BuildAlive(name, deadBody)));
 
-    public static Prefab Dead(string name) => new(name, () => BuildDead(name));
+    public static Prefab Dead(string name) => new(name, () => ThermalLayer.Apply(BuildDead(name)));
 
     static GameObject BuildAlive(string name, Prefab? deadBody)
     {

@@ -36,9 +36,9 @@ public static class HumanTemplates
     /// (a hostage, a policeman) has no zones: a bullet simply stops in him.
     /// </summary>
     public static Prefab Alive(string name, HumanLook look, HumanRole role, Prefab? deadBody, bool isTarget = true) =>
-        new(name, () => BuildAlive(name, look, role, deadBody, isTarget));
+        new(name, () => ThermalLayer.Apply(BuildAlive(name, look, role, deadBody, isTarget)));
 
-    public static Prefab Dead(string name, HumanLook look) => new(name, () => BuildDead(name, look));
+    public static Prefab Dead(string name, HumanLook look) => new(name, () => ThermalLayer.Apply(BuildDead(name, look)));
 
     static GameObject BuildAlive(string name, HumanLook look, HumanRole role, Prefab? deadBody, bool target)
     {

@@ -16,9 +16,9 @@ public static class VehicleTemplates
     public const string FireName = "Fire";
     public const string BlastName = "Blast";
 
-    public static Prefab Alive(string name, VehicleLook look, Prefab? wreck) => new(name, () => BuildAlive(name, look, wreck));
+    public static Prefab Alive(string name, VehicleLook look, Prefab? wreck) => new(name, () => ThermalLayer.Apply(BuildAlive(name, look, wreck)));
 
-    public static Prefab Wreck(string name, VehicleLook look) => new(name, () => BuildWreck(name, look));
+    public static Prefab Wreck(string name, VehicleLook look) => new(name, () => ThermalLayer.Apply(BuildWreck(name, look)));
 
     static GameObject BuildAlive(string name, VehicleLook look, Prefab? wreck)
     {

@@ -31,6 +31,20 @@ public sealed class AutopilotTests : CityFixture
     }
 
     [Fact]
+    public void The_mission_ending_shot_glows_at_the_muzzle_the_bullet_camera_sees()
+    {
+        Autopilot pilot = Boot(1, 1);
+        Assert.True(Host.RunUntil(() => Gun.instance?.followCam is { Enabled: true }, 120), "no bullet-camera shot");
+        Gun gun = Gun.instance!;
+        ParticleSystem glow = gun.fireGlow!;
+        Assert.True(Host.RunUntil(() => glow.ParticleCount > 0, 1), "the muzzle glow did not show");
+        Assert.True(glow.GameObject.ActiveInHierarchy);
+        Assert.True((gun.followCam!.CullingMask & (1 << glow.GameObject.Layer)) != 0);
+        Assert.True(Host.RunUntil(() => pilot.Finished, 400));
+        Assert.StartsWith("mission 1: success", pilot.Results[0]);
+    }
+
+    [Fact]
     public void A_lost_mission_is_reported_failed_and_asks_for_a_non_zero_exit()
     {
         Autopilot pilot = Boot(0, 0);

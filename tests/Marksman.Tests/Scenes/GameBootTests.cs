@@ -20,6 +20,23 @@ public sealed class GameBootTests : CityFixture
         Assert.Null(EngineObject.FindObjectOfType<Autopilot>());
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(7, 7)]
+    [InlineData(25, 19)]
+    [InlineData(-3, 0)]
+    public void A_plain_start_opens_the_city_at_the_furthest_unlocked_mission(int unlocked, int mission)
+    {
+        Host.Prefs.SetInt(PrefKeys.Mode, 2);
+        Host.Prefs.SetInt(PrefKeys.Unlocked, unlocked);
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
+        Assert.Equal(CityScene.Name, Host.Scenes.Active.Name);
+        Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
+        Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.Mode));
+        Assert.Contains(Log.Recent, l => l.StartsWith("[info]", StringComparison.Ordinal)
+            && l.Contains($"opening the city at mission {mission}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Autoplay_installs_one_autopilot_for_the_range_that_survives_the_reload()
     {

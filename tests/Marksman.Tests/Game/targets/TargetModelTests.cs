@@ -3,6 +3,7 @@ using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Packages.ActionCamera;
 using Marksman.Scenes.City;
+using Marksman.Scenes.Geometry;
 using Marksman.Scenes.Models;
 
 namespace Marksman.Tests.Game.Targets;
@@ -59,6 +60,29 @@ public sealed class TargetModelTests : TargetsTest
         // Nothing on the root stops a ray short of the zones.
         Assert.All(target.GetComponentsInChildren<Collider>(true).Where(c => !HitZoneTags.IsZone(c.Tag)),
             c => Assert.Equal(Physics.IgnoreRaycastLayer, c.GameObject.Layer));
+    }
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void The_thermal_camera_sees_the_whole_model_and_the_aim_and_bullet_rays_still_reach_every_zone(string name)
+    {
+        GameObject target = Spawn(name, Vector3.Zero);
+        DamageManager manager = target.GetComponent<DamageManager>()!;
+        int thermalMask = SceneLayers.TargetsMask;
+        Assert.All(target.Transform.GetChild(0).GameObject.GetComponentsInChildren<MeshRenderer>(true),
+            r => Assert.True((thermalMask & (1 << r.GameObject.Layer)) != 0, $"{r.GameObject.Name} is on layer {r.GameObject.Layer}"));
+        Host.Step();
+        int bulletMask = Physics.DefaultRaycastLayers;
+        foreach (GameObject zone in Zones(target))
+        {
+            (Vector3 min, Vector3 max) = zone.GetComponent<Collider>()!.Bounds;
+            Vector3 at = (min + max) / 2f;
+            foreach (int mask in new[] { WeaponRays.AimMask, bulletMask })
+            {
+                Assert.True(WeaponRays.Cast(at - Vector3.UnitZ * 20f, Vector3.UnitZ, 40f, out RaycastHit hit, mask), $"{zone.Name} missed");
+                Assert.Same(manager, hit.Collider.GetComponentInParent<DamageManager>(true));
+            }
+        }
     }
 
     [Theory]

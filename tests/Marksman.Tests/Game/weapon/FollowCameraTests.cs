@@ -37,6 +37,44 @@ public sealed class FollowCameraTests : WeaponTest
     }
 
     [Fact]
+    public void In_deep_slow_motion_the_bullet_ride_starts_behind_the_bullet_looking_along_its_flight()
+    {
+        var bullet = new GameObject("Bullet");
+        bullet.Transform.Position = new Vector3(0f, 10f, 0f);
+        bullet.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
+        SmoothFollow sf = Host.Construct(() =>
+        {
+            // Where the shot opened: above and beside the bullet, looking down at it.
+            var cam = new GameObject("Follow");
+            cam.Transform.Position = new Vector3(0f, 11.5f, -1f);
+            cam.Transform.Rotation = MathX.Euler(60f, 0f, 0f);
+            SmoothFollow s = cam.AddComponent<SmoothFollow>();
+            s.target = bullet.Transform;
+            s.rotationDamping = 300f;
+            s.firstdamping = 200f;
+            s.firstdelay = 1f;
+            s.lookAhead = 0.5f;
+            s.Enabled = false;
+            return s;
+        });
+        Host.Step();
+        Time.TimeScale = 0.004f;
+        // The rifle switches the follow on and starts the tween in the same frame.
+        sf.Enabled = true;
+        sf.StartBulletTween();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Host.Step();
+            Vector3 flight = Vector3.UnitX;
+            Vector3 toBullet = bullet.Transform.Position - sf.Transform.Position;
+            Assert.True(Vector3.Dot(sf.Transform.Forward, flight) > 0.95f, $"frame {frame}: camera looks {sf.Transform.Forward}");
+            Assert.InRange(Vector3.Dot(toBullet, flight), 0.3f, 1f);
+            Assert.InRange(sf.Transform.Position.Y - bullet.Transform.Position.Y, 0.1f, 0.3f);
+            bullet.Transform.Position += flight * 0.05f;
+        }
+    }
+
+    [Fact]
     public void Without_a_target_the_follow_camera_follows_the_object_named_Behind()
     {
         var behind = new GameObject("Behind");

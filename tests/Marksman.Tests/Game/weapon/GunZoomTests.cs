@@ -52,6 +52,22 @@ public sealed class GunZoomTests : WeaponTest
     }
 
     [Fact]
+    public void After_a_kill_closes_the_scope_the_reticle_comes_back_with_the_next_zoom()
+    {
+        GamePlay_UI_Handler_GZ1 ui = MissionHandler(3);
+        RifleRig rig = RifleRig.Build(Host);
+        Host.Step();
+        rig.Gun.ZoomButton();
+        ui.StartCoroutine(ui.SliderOff());
+        Host.RunFor(GamePlay_UI_Handler_GZ1.ScopeCloseSeconds + 0.2);
+        Assert.False(rig.Crosshairs[0].GameObject.ActiveSelf);
+
+        rig.Gun.ZoomButton();
+        Assert.True(rig.Crosshairs[0].Enabled);
+        Assert.True(rig.Crosshairs[0].GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Zoom_steps_stay_within_the_levels_and_the_cycle_ends_out_of_the_scope()
     {
         RifleRig rig = RifleRig.Build(Host);
