@@ -248,7 +248,7 @@ public static class PlayerRig
         gun.mainSlider = hud.ZoomSlider;
         gun.simpleAim = hud.AimMarker;
         gun.crossHairOwnUse = hud.Crosshairs;
-        gun.GameUI = [hud.Controls, hud.Status, hud.ScopeOverlay];
+        gun.GameUI = [hud.Controls, hud.Status, hud.ScopeOverlay, hud.TutorialSteps];
         gun.firstGun = firstGun;
         gun.gunHideParts = [parts.Arms];
         _ = glow;
