@@ -329,7 +329,7 @@ public static class CityHudBuilder
         hud.GoodJob = UiKit.Text("GoodJob", root, UiKit.Center, new Vector2(0f, 265f), new Vector2(800f, 80f), "TARGET ELIMINATED — GOOD JOB!", 46, new Color(0.45f, 1f, 0.45f), bold: true);
         hud.GoodJob.GameObject.SetActive(false);
         // The first hand points at the fire button, in play only.
-        hud.Hand = UiKit.Image("Thand", hud.Controls.Transform, UiKit.BottomRight, new Vector2(-70f, 28f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
+        hud.Hand = UiKit.Image("Thand", hud.Controls.Transform, UiKit.BottomRight, new Vector2(-110f, 10f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
         hud.Hand.SetActive(false);
         // The second points at the success panel's next button.
         hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(95f, -70f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
