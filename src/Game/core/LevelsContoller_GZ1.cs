@@ -179,9 +179,10 @@ public sealed class LevelsContoller_GZ1 : MonoBehaviour
         int level = GlobalScripts.CurrLevelIndex;
         if (isInfrared)
         {
+            // Also when the mission's targets come with the scene rather than from the spawn list.
+            SetThermalView(true);
             for (int i = 0; i < Animals.Count; i++)
             {
-                SetThermalView(true);
                 GameObject? target = Animals[i];
                 if (target != null) SetBodyMaterial(target, MissionTable.At(DummyMaterials, level, nameof(DummyMaterials)));
                 GameObject? zone = VitalZoneMarkerOwner(level, i);

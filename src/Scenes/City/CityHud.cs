@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Engine;
 using Marksman.Scenes.Audio;
+using Marksman.Scenes.Behaviours;
 using Marksman.Scenes.Ui;
 
 namespace Marksman.Scenes.City;
@@ -44,6 +45,8 @@ public sealed class CityHud
     public Text RewardText = null!;
     public GameObject Hand = null!, Hand2 = null!;
     public GameObject[] Tutorial = [];
+    /// <summary>Holds the tutorial steps; the rifle hides it with the play interface for the bullet camera.</summary>
+    public GameObject TutorialSteps = null!;
     public GameObject BloodImage = null!;
     public GameObject ClickSound = null!;
     public GameObject EntrySound = null!;
@@ -72,6 +75,8 @@ public static class CityHudBuilder
 
         BuildPlay(hud, root);
         BuildBriefing(hud, root);
+        // Under the result panels: a step still running when the mission ends stays behind their shade.
+        BuildTutorial(hud, root);
         BuildResults(hud, root);
         BuildHints(hud, root);
 
@@ -126,10 +131,18 @@ public static class CityHudBuilder
 
         // The aim marker and the texts under it.
         hud.AimMarker = UiKit.Image("AimMarker", play.Transform, UiKit.Center, Vector2.Zero, new Vector2(34f, 34f), new Color(1f, 0f, 0f, 1f), HudSprites.Ring);
-        hud.DistanceText = UiKit.Text("Distance", status.Transform, UiKit.Center, new Vector2(90f, -40f), new Vector2(160f, 32f), "", 24, Color.White, TextAnchor.MiddleLeft, bold: true);
+        hud.DistanceText = UiKit.Text("Distance", status.Transform, UiKit.Center, new Vector2(170f, -40f), new Vector2(160f, 32f), "", 24, Color.White, TextAnchor.MiddleLeft, bold: true);
         hud.DistanceText.Enabled = false;
-        hud.ZoneText = UiKit.Text("Zone", status.Transform, UiKit.Center, new Vector2(90f, -70f), new Vector2(160f, 32f), "", 24, new Color(0.4f, 1f, 0.4f), TextAnchor.MiddleLeft, bold: true);
+        hud.ZoneText = UiKit.Text("Zone", status.Transform, UiKit.Center, new Vector2(170f, -70f), new Vector2(160f, 32f), "", 24, new Color(0.4f, 1f, 0.4f), TextAnchor.MiddleLeft, bold: true);
         hud.ZoneText.Enabled = false;
+        // The marker's colour inside the scope, where the marker itself is hidden.
+        Image ring = UiKit.Image("ScopeMarker", scope.Transform, UiKit.Center, Vector2.Zero, new Vector2(26f, 26f), new Color(1f, 0f, 0f, 0.9f), HudSprites.Ring);
+        ring.RaycastTarget = false;
+        ring.Enabled = false;
+        var scopeMarker = scope.AddComponent<ScopeMarker>();
+        scopeMarker.AimMarker = hud.AimMarker;
+        scopeMarker.Ring = ring;
+        scopeMarker.Crosshairs = hud.Crosshairs;
 
         // Controls: fire, zoom, reload, pause, infrared, the zoom slider.
         GameObject controls = UiKit.Fill("Controls", play.Transform);
@@ -176,8 +189,6 @@ public static class CityHudBuilder
         hit.SetActive(false);
         hud.ScoreText = UiKit.Text("ScoreText", play.Transform, UiKit.Center, new Vector2(0f, 100f), new Vector2(300f, 50f), "", 38, Gold, bold: true).GameObject;
         hud.ScoreText.SetActive(false);
-        hud.GoodJob = UiKit.Text("GoodJob", play.Transform, UiKit.Center, new Vector2(0f, 220f), new Vector2(800f, 80f), "TARGET ELIMINATED — GOOD JOB!", 46, new Color(0.45f, 1f, 0.45f), bold: true);
-        hud.GoodJob.GameObject.SetActive(false);
         play.SetActive(false);
     }
 
@@ -285,17 +296,13 @@ public static class CityHudBuilder
         hud.LevelUp.SetActive(false);
     }
 
-    static void BuildHints(CityHud hud, Transform root)
+    static void BuildTutorial(CityHud hud, Transform root)
     {
-        // The first hand points at the fire button, in play only.
-        hud.Hand = UiKit.Image("Thand", hud.Controls.Transform, UiKit.BottomRight, new Vector2(-150f, 6f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
-        hud.Hand.SetActive(false);
-        // The second points at the success panel's next button.
-        hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(95f, -70f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
-        hud.Hand2.SetActive(false);
+        GameObject tutorial = UiKit.Fill("TutorialSteps", root);
+        hud.TutorialSteps = tutorial;
         string[] steps =
         [
-            "Read your orders, then press OK to start the mission.",
+            "Find your target in the city before time runs out.",
             "Drag the mouse to look around the city.",
             "Zoom in with the right button, the wheel or the slider.",
             "When the marker turns green you are on a target: fire!",
@@ -306,7 +313,7 @@ public static class CityHudBuilder
         hud.Tutorial = new GameObject[steps.Length];
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject step = UiKit.Node($"TutorialStep{i}", root, UiKit.Center, places[i], new Vector2(640f, 56f));
+            GameObject step = UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.Center, places[i], new Vector2(640f, 56f));
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
@@ -314,5 +321,18 @@ public static class CityHudBuilder
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }
+    }
+
+    static void BuildHints(CityHud hud, Transform root)
+    {
+        // Over the success panel's shade, above its box.
+        hud.GoodJob = UiKit.Text("GoodJob", root, UiKit.Center, new Vector2(0f, 265f), new Vector2(800f, 80f), "TARGET ELIMINATED — GOOD JOB!", 46, new Color(0.45f, 1f, 0.45f), bold: true);
+        hud.GoodJob.GameObject.SetActive(false);
+        // The first hand points at the fire button, in play only.
+        hud.Hand = UiKit.Image("Thand", hud.Controls.Transform, UiKit.BottomRight, new Vector2(-110f, 10f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
+        hud.Hand.SetActive(false);
+        // The second points at the success panel's next button.
+        hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(95f, -70f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
+        hud.Hand2.SetActive(false);
     }
 }

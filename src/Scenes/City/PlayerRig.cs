@@ -35,7 +35,7 @@ public static class PlayerRig
     public const float EyeHeight = 1.6f;
 
     /// <summary>Zoom levels of the scope: field of view in degrees, level 0 first.</summary>
-    public static readonly float[] ZoomLevels = [22f, 11f, 5.5f];
+    public static readonly float[] ZoomLevels = [15f, 7.5f, 3.5f];
 
     public static PlayerRigParts Build(CityHud hud)
     {
@@ -248,7 +248,7 @@ public static class PlayerRig
         gun.mainSlider = hud.ZoomSlider;
         gun.simpleAim = hud.AimMarker;
         gun.crossHairOwnUse = hud.Crosshairs;
-        gun.GameUI = [hud.Controls, hud.Status, hud.ScopeOverlay];
+        gun.GameUI = [hud.Controls, hud.Status, hud.ScopeOverlay, hud.TutorialSteps];
         gun.firstGun = firstGun;
         gun.gunHideParts = [parts.Arms];
         _ = glow;

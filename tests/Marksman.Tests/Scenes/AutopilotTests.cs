@@ -40,6 +40,9 @@ public sealed class AutopilotTests : CityFixture
         Assert.True(Host.RunUntil(() => glow.ParticleCount > 0, 1), "the muzzle glow did not show");
         Assert.True(glow.GameObject.ActiveInHierarchy);
         Assert.True((gun.followCam!.CullingMask & (1 << glow.GameObject.Layer)) != 0);
+        // The ride is clear of the play interface and of any tutorial step.
+        Assert.False(Hud.TutorialSteps.ActiveSelf);
+        Assert.False(Hud.Controls.ActiveSelf);
         Assert.True(Host.RunUntil(() => pilot.Finished, 400));
         Assert.StartsWith("mission 1: success", pilot.Results[0]);
     }
