@@ -132,7 +132,9 @@ internal sealed class Shooter
         bool green = gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
         // Leading a runner puts the crosshair ahead of him, off the target: then the marker cannot be green.
         bool leading = (aimPoint - zonePos).Length() > ZoneHalfSize(zone);
-        bool held = Paced ? heldFor >= PacedHoldSeconds : settled >= 2;
+        // A moving target does not wait for a long steady hold: by then it has driven out of the view.
+        bool moving = velocity.Length() > 0.5f;
+        bool held = Paced && !moving ? heldFor >= PacedHoldSeconds : settled >= 2;
         if (ready && (green || leading) && held && Time.UnscaledTime - lastShot > 0.35f)
         {
             input.Click(input.PointerPosition, MouseButton.Left, 1);
@@ -148,7 +150,7 @@ internal sealed class Shooter
         float perPixelY = controller.LookSpeed * TouchInput.PixelsToAxis * Math.Max(1e-4f, controller.SensitivityYMult);
         const float gain = 0.6f, most = 400f;
         float frame = Time.UnscaledDeltaTime;
-        float turnX = yawError * gain + wantRate.X * frame, turnY = pitchError * gain + wantRate.Y * frame;
+        float turnX = yawError * gain, turnY = pitchError * gain;
         if (Paced)
         {
             // A hand turns the view smoothly: at most so many degrees per second, easing in near the target.
@@ -163,6 +165,9 @@ internal sealed class Shooter
                 turnY *= limit / len;
             }
         }
+        // Keeping pace with a moving target is not eased: only the correction towards it is.
+        turnX += wantRate.X * frame;
+        turnY += wantRate.Y * frame;
         float dx = Math.Clamp(turnX / perPixelX, -most, most);
         float dy = Math.Clamp(turnY / perPixelY, -most, most);
         if (MathF.Abs(dx) > 0.01f || MathF.Abs(dy) > 0.01f) input.AddPointerDelta(new Vector2(dx, dy));
