@@ -164,6 +164,10 @@ public static partial class CommandLineParser
         }
         if (at is { } a && !(a >= 0 && double.IsFinite(a))) return ParsedCommandLine.Fail("--at must be 0 or more seconds");
 
+        // Without a window nothing can close a headless run, so it needs an end: a limit or the autopilot's last mission.
+        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay))
+            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay");
+
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))
             return ParsedCommandLine.Fail(sizeError!);

@@ -69,6 +69,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--at 2", "--at goes with --screenshot")]
     [InlineData("--screenshot shot.png --at -1", "--at")]
     [InlineData("--headless --screenshot shot.png", "needs a window")]
+    [InlineData("--headless", "--headless needs --frames N, --seconds S or --autoplay")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--fps-cap -5", "--fps-cap")]
     [InlineData("--seed 3 prefs list", "cannot be used with 'prefs'")]
