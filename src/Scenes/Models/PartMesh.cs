@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine;
+using Marksman.Scenes.Geometry;
 
 namespace Marksman.Scenes.Models;
 
@@ -10,31 +11,22 @@ namespace Marksman.Scenes.Models;
 /// </summary>
 public sealed class PartMesh
 {
-    readonly List<Vector3> vertices = new();
-    readonly List<Color> colors = new();
-    readonly List<int> triangles = new();
+    // The faces themselves (winding, vertex colours, flat normals) are the city's mesh builder's;
+    // this class adds the shapes models are made of.
+    readonly MeshBuilder faces = new();
 
-    public int VertexCount => vertices.Count;
+    public int VertexCount => faces.VertexCount;
 
     /// <summary>A quad from four corners going round its edge, turned to face <paramref name="outward"/>.</summary>
     public PartMesh Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
     {
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, d) = (d, b);
-        int s = vertices.Count;
-        vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
-        for (int i = 0; i < 4; i++) colors.Add(color);
-        triangles.Add(s); triangles.Add(s + 1); triangles.Add(s + 2);
-        triangles.Add(s); triangles.Add(s + 2); triangles.Add(s + 3);
+        faces.Quad(a, b, c, d, outward, color);
         return this;
     }
 
     public PartMesh Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
     {
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, c) = (c, b);
-        int s = vertices.Count;
-        vertices.Add(a); vertices.Add(b); vertices.Add(c);
-        for (int i = 0; i < 3; i++) colors.Add(color);
-        triangles.Add(s); triangles.Add(s + 1); triangles.Add(s + 2);
+        faces.Triangle(a, b, c, outward, color);
         return this;
     }
 
@@ -90,18 +82,7 @@ public sealed class PartMesh
     }
 
     /// <summary>The geometry as a mesh with flat normals and fresh bounds.</summary>
-    public Mesh Build(string name)
-    {
-        var mesh = new Mesh(name)
-        {
-            Vertices = vertices.ToArray(),
-            Colors = colors.ToArray(),
-            Triangles = triangles.ToArray(),
-        };
-        mesh.RecalculateFlatNormals();
-        mesh.MarkChanged();
-        return mesh;
-    }
+    public Mesh Build(string name) => faces.Build(name);
 
     /// <summary>A colour darkened (k below 1) or lightened, alpha kept.</summary>
     public static Color Shade(Color c, float k) =>
