@@ -15,7 +15,7 @@ namespace Marksman.Scenes.City;
 /// </summary>
 public static class CityScene
 {
-    public const string Name = "Game_Play";
+    public const string Name = "City";
     public const int BuildIndex = 6;
 
     /// <summary>The store page the rating panel opens.</summary>
