@@ -139,6 +139,8 @@ public sealed class CityButtonTests : CityFixture
         Open(8);
         StartMission();
         Host.RunFor(1.5);
+        // The on-screen controls as a pointer that stays free reaches them (the mouse is captured in the scope).
+        EngineObject.FindObjectOfType<Marksman.Scenes.Behaviours.ScopeCursor>()!.Enabled = false;
         Gun gun = Gun.instance!;
         Click(Hud.ZoomIn);
         Assert.True(gun.Zooming);
