@@ -10,7 +10,6 @@ public static class SceneCatalog
     public static void RegisterAll(EngineHost host)
     {
         TargetModels.Register(host);
-        CityTargets.Register(host);
         RenderBench.BenchScenes.Register(host);
         host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
     }
