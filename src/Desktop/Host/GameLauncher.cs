@@ -21,7 +21,10 @@ public static class GameLauncher
             error.WriteLine($"marksman: the data folder cannot be used: {problem}");
             return ExitCodes.UnusableDataFolder;
         }
-        Log.OpenFile(paths.LogFile);
+        // The console gets what a player needs; the file keeps every line.
+        Log.ConsoleLevel = LogLevel.Warning;
+        Log.OpenFile(paths.LogFile, () => DateTime.Now);
+        Log.FileOnly($"marksman {Version} started; arguments: {string.Join(' ', options.Arguments)}; data folder: {Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile))}");
 
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
@@ -35,6 +38,9 @@ public static class GameLauncher
         };
         return options.Headless ? RunHeadless(options, hostOptions, paths) : WindowedGame.Run(options, hostOptions, paths, error);
     }
+
+    static string Version =>
+        typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "(unknown version)";
 
     static int RunHeadless(DesktopOptions options, HostOptions hostOptions, DataPaths paths)
     {
