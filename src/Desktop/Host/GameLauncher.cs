@@ -36,13 +36,14 @@ public static class GameLauncher
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        return options.Headless ? RunHeadless(options, hostOptions, paths) : WindowedGame.Run(options, hostOptions, paths, error);
+        using ShutdownSignal shutdown = ShutdownSignal.Listen();
+        return options.Headless ? RunHeadless(options, hostOptions, paths, shutdown) : WindowedGame.Run(options, hostOptions, paths, error, shutdown);
     }
 
     static string Version =>
         typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "(unknown version)";
 
-    static int RunHeadless(DesktopOptions options, HostOptions hostOptions, DataPaths paths)
+    static int RunHeadless(DesktopOptions options, HostOptions hostOptions, DataPaths paths, ShutdownSignal shutdown)
     {
         using EngineHost host = EngineHost.CreateHeadless(hostOptions);
         if (!Boot(host, options, paths)) return ExitCodes.BadArguments;
@@ -52,6 +53,12 @@ public static class GameLauncher
         int frames = 0;
         while (!host.QuitRequested && !limit.Reached(host, frames, start))
         {
+            if (shutdown.Requested)
+            {
+                Log.Info("asked to stop; saving and quitting");
+                host.RequestQuit();
+                break;
+            }
             host.Step();
             frames++;
         }
