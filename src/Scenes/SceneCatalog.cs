@@ -11,6 +11,7 @@ public static class SceneCatalog
     {
         TargetModels.Register(host);
         CityTargets.Register(host);
+        AnimalTemplates.Register(host);
         RenderBench.BenchScenes.Register(host);
         host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
     }
