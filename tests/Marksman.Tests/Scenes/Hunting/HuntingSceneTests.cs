@@ -108,4 +108,30 @@ public sealed class HuntingSceneTests : HuntingFixture
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(hunter.PlayerDied);
     }
+
+    [Fact]
+    public void Bears_walking_up_to_the_hide_turn_angry_within_25_metres_and_come_on_with_a_health_bar()
+    {
+        Open("forest", "easy", 7);
+        StartMission();
+        Vector3 hide = HuntingScene.LastRig!.Root.Transform.Position;
+        Assert.All(Animals(), a => Assert.EndsWith(Marksman.Scenes.Models.AnimalTemplates.CalmSuffix, a.Name));
+        AnimalBehaviour? angry = null;
+        Assert.True(Host.RunUntil(() => (angry = Animals().FirstOrDefault(a => a.Temper == AnimalTemper.Predator)) != null, 120), "no bear turned angry");
+        Assert.InRange(Vector3.Distance(angry!.Transform.Position, hide), 20f, 25f);
+        Assert.NotNull(angry.GetComponent<Change_Health_Bar>()!.Healthbar);
+        Assert.True(Host.RunUntil(() => angry.State == AnimalState.Attack || Ui.failedPanel!.ActiveSelf, 30), $"the angry bear is {angry.State}");
+    }
+
+    [Fact]
+    public void The_autopilot_wins_a_boss_hunt_with_the_dinosaur_and_prints_its_line()
+    {
+        Assert.True(Marksman.Scenes.GameBoot.Boot(Host, new Marksman.Scenes.LaunchOptions
+            { Scene = HuntingScene.Name, Ground = "desert", Difficulty = "boss", Mission = 15, Autoplay = true }));
+        var pilot = EngineObject.FindObjectOfType<Marksman.Scenes.Autopilot.Autopilot>()!;
+        Assert.True(Host.RunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
+        string line = Assert.Single(pilot.Results);
+        Assert.StartsWith("mission 15: success", line);
+        Assert.Contains($"kills {HuntingMissions.Desert[15].Kills + 1}/{HuntingMissions.Desert[15].Kills + 1}", line);
+    }
 }
