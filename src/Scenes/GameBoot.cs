@@ -16,6 +16,7 @@ public static class GameBoot
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
         if (options.Mode is { } mode) return BootMission(host, mode, options);
+        if (Hunting.HuntingBoot.Wants(options)) return Hunting.HuntingBoot.Boot(host, options);
         if (options.Autoplay)
         {
             Log.Error("--autoplay needs --mode and --mission");

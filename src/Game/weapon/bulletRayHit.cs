@@ -118,7 +118,7 @@ public class bulletRayHit : MonoBehaviour
                 if (amount is not null) amount.Content = "$" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + coins);
+        Wallet.Add(coins);
         if (ui != null) ui.StartCoroutine(ui.text_off());
         Bullet_hitted = true;
         return true;
