@@ -198,4 +198,33 @@ public sealed class StoreFaultTests : StoreFolderTest
         }
         Assert.Fail("no leaf page to damage");
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_at_start_shows_a_notice_and_saves_once_it_can()
+    {
+        using (SqlitePrefsStore store = OpenFile()) store.SetInt("Coins", 70);
+        // A folder in the way of the lock file: the store can be read, never written.
+        Directory.CreateDirectory(DbPath + "-shm");
+        using EngineHost host = EngineHost.CreateHeadless();
+        PrefsUpkeep upkeep = Marksman.Desktop.Host.ProgressStoreWiring.Attach(host, DataPaths.Resolve(Folder));
+        SaveNotice notice = EngineObject.FindObjectOfType<SaveNotice>()!;
+
+        Assert.False(upkeep.Persistent);
+        Assert.Equal(70, Prefs.GetInt("Coins"));
+        Prefs.SetInt("Coins", 270);
+        host.RunFor(1);
+        Assert.True(notice.Showing);
+
+        Directory.Delete(DbPath + "-shm");
+        host.RunFor(6);
+        Assert.True(upkeep.Persistent);
+        Assert.IsType<SqlitePrefsStore>(host.Prefs);
+        Assert.False(notice.Showing);
+        Assert.Equal(270, Prefs.GetInt("Coins"));
+        host.Prefs.Dispose();
+        host.Prefs = new MemoryPrefsStore();
+
+        using SqlitePrefsStore reopened = OpenFile();
+        Assert.Equal(270, reopened.GetInt("Coins"));
+    }
 }
