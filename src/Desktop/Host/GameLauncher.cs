@@ -9,10 +9,18 @@ public static class GameLauncher
     public static int Launch(DesktopOptions options, TextWriter error)
     {
         // Before anything touches the window library: without a display it would take the process down.
-        if (!options.Headless && !DisplayProbe.TryFind(out string? noDisplay))
+        if (!options.Headless)
         {
-            error.WriteLine($"marksman: {noDisplay}");
-            return ExitCodes.NoDisplay;
+            if (!DisplayProbe.TryFind(out string? noDisplay, out (int Width, int Height)? screen))
+            {
+                error.WriteLine($"marksman: {noDisplay}");
+                return ExitCodes.NoDisplay;
+            }
+            if (!options.Fullscreen && screen is { } s && (options.Width > s.Width || options.Height > s.Height))
+            {
+                error.WriteLine($"marksman: --size {options.Width}x{options.Height} is larger than the screen ({s.Width}x{s.Height})");
+                return ExitCodes.BadArguments;
+            }
         }
 
         DataPaths paths = DataPaths.Resolve(options.DataDirectory);
