@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     public int? Mission { get; init; }
     public int? LastMission { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Hunting ground and difficulty for the scene "Game_Play".</summary>
+    public string? Ground { get; init; }
+    public string? Difficulty { get; init; }
     public string? ScreenshotFile { get; init; }
     /// <summary>Game seconds (unscaled) after which the screenshot is taken.</summary>
     public double ScreenshotAt { get; init; }
@@ -46,5 +49,7 @@ public sealed record DesktopOptions
         LastMission = LastMission,
         Autoplay = Autoplay,
         Headless = Headless,
+        Ground = Ground,
+        Difficulty = Difficulty,
     };
 }

@@ -18,6 +18,10 @@ public sealed record LaunchOptions
     public int? LastMission { get; init; }
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Hunting ground for "Game_Play": forest, snow or desert; null keeps the selection flags.</summary>
+    public string? Ground { get; init; }
+    /// <summary>Hunting difficulty for "Game_Play": easy or boss; null keeps the selection flags.</summary>
+    public string? Difficulty { get; init; }
 
     /// <summary>
     /// Why the game cannot start as asked (an unknown scene, a mode without a gameplay scene, a
@@ -42,8 +46,8 @@ public sealed record LaunchOptions
             return $"missions count from 0 to {MissionsPerMode - 1}; got {(first == last ? $"{first}" : $"{first}..{last}")}";
         if (last != first && !Autoplay)
             return $"a range of missions ({first}..{last}) is for the autopilot: add --autoplay, or give one mission such as --mission {first}";
-        if (Autoplay && Mode is null)
-            return "--autoplay needs --mode M and --mission I";
+        if (Autoplay && Mode is null && !Hunting.HuntingBoot.Wants(this))
+            return "--autoplay needs --mode M and --mission I (or --scene Game_Play)";
         return null;
     }
 
