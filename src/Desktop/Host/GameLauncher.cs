@@ -34,6 +34,10 @@ public static class GameLauncher
         Log.OpenFile(paths.LogFile, () => DateTime.Now);
         Log.FileOnly($"marksman {Version} started; arguments: {string.Join(' ', options.Arguments)}; data folder: {Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile))}");
 
+        PlayerSettings settings = PlayerSettingsFile.Load(paths.SettingsFile);
+        // A first run writes the defaults, so the player finds the file to edit.
+        if (!File.Exists(paths.SettingsFile)) settings.Save();
+
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
         var hostOptions = new HostOptions

@@ -141,7 +141,15 @@ public sealed class CommandLineTests : IDisposable
         int code = CommandLine.Run(["--headless", "--data-dir", dataDir, "--seed", "1", .. Words(limit)], new StringWriter(), new StringWriter());
         Assert.Equal(0, code);
         Log.CloseFile();
-        Assert.Contains(logged, File.ReadAllText(Path.Join(dataDir, "marksman.log")));
+        string[] log = File.ReadAllLines(Path.Join(dataDir, "marksman.log"));
+        Assert.Contains(log, l => l.Contains(logged, StringComparison.Ordinal));
+        // One header per run (version, arguments, data folder), and a timestamp on every line.
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[info\] marksman \d+\.\d+\.\d+\.\d+ started; arguments: --headless --data-dir .* --seed 1 .*; data folder: ", log[0]);
+        Assert.Contains(dataDir, log[0]);
+        Assert.All(log, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[", l));
+        // The player's settings file is written on the first run.
+        Assert.True(PlayerSettingsFile.Load(Path.Join(dataDir, DataPaths.SettingsFileName)).Audio.Music);
+        Assert.True(File.Exists(Path.Join(dataDir, DataPaths.SettingsFileName)));
     }
 
     [Fact]
