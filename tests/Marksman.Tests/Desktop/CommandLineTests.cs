@@ -112,6 +112,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(dataDir));
     }
 
+    [WindowFact]
+    public void The_console_gets_only_what_a_player_needs_and_the_log_file_everything()
+    {
+        // Past mission 5 the gameplay screen notes its claim buttons: a developer's line.
+        Assert.Equal(0, PrefsCommands.Run(dataDir, ["set", "Unlocked", "7"], new StringWriter(), new StringWriter()));
+        MarksmanProcess.Result r = MarksmanProcess.Run(["--data-dir", dataDir, "--mode", "0", "--mission", "6", "--frames", "40"], underXvfb: true);
+        Assert.Equal(0, r.ExitCode);
+        string console = r.Output + r.Error;
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("WARNING: AUDIO", console);
+        Assert.DoesNotContain("[info]", console);
+        Assert.DoesNotContain("[debug]", console);
+        string log = File.ReadAllText(Path.Join(dataDir, DataPaths.LogFileName));
+        Assert.Contains("Claimed button", log);
+        Assert.Contains("scene 'City' (build 6) loaded", log);
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_naming_every_registered_scene()
     {
