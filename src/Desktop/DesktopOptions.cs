@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Set for `marksman prefs ...`: the words after "prefs".</summary>
     public IReadOnlyList<string>? PrefsWords { get; init; }
 
+    /// <summary>The command line as given, for the log's header line.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     public bool IsPrefsCommand => PrefsWords is not null;
 
     public LaunchOptions ToLaunchOptions() => new()
