@@ -16,6 +16,9 @@ public static class PlaceKit
 {
     public const float GroundHalf = 420f;
 
+    /// <summary>A colour darker or lighter by a factor, its alpha kept.</summary>
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
     /// <summary>A thick ground slab (nothing falls through at slow-motion steps) and its surface.</summary>
     public static void Ground(Transform parent, Color color, float minZ = -GroundHalf)
     {

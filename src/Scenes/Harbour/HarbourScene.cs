@@ -52,7 +52,7 @@ public static class HarbourScene
 
     static readonly Color Concrete = new(0.42f, 0.42f, 0.43f);
     static readonly Color Asphalt = new(0.2f, 0.2f, 0.22f);
-    static readonly Color Water = new(0.1f, 0.17f, 0.22f);
+    static readonly Color Water = new(0.22f, 0.32f, 0.38f);
     static readonly Color Yellow = new(0.85f, 0.7f, 0.15f);
     static readonly Color[] ContainerPaints =
     [
@@ -98,7 +98,7 @@ public static class HarbourScene
         Transform colliders = SceneKit.Node("Colliders", root.Transform).Transform;
         var mb = new MeshBuilder();
         int chunk = 0, n = 0;
-        PlaceKit.Lots(palette.Name, 24f, 200f, c => c.X > QuayEdge - 14f, (min, max, rnd) =>
+        PlaceKit.Lots(palette.Name, 24f, 180f, c => c.X > QuayEdge - 14f, (min, max, rnd) =>
         {
             if (containers && rnd.Chance(0.7f)) ContainerStack(mb, colliders, $"Stack{n++}", min, max, ref rnd);
             else
@@ -142,7 +142,11 @@ public static class HarbourScene
             for (int k = 0; k < Math.Max(1, high); k++)
             {
                 for (float z = min.Y + 3.5f; z + 3f <= max.Y; z += 7f)
-                    mb.With(MeshBuilder.Pose(new Vector3(x, k * 2.6f, z)), m => Props.Container(m, ContainerPaints[(int)(MathF.Abs(x * 3f + z + k * 7f)) % ContainerPaints.Length]));
+                {
+                    // One box per container (the yard holds thousands): the side in paint, the roof a shade darker.
+                    Color paint = ContainerPaints[(int)MathF.Abs(x * 3f + z + k * 7f) % ContainerPaints.Length];
+                    mb.Box(new Vector3(x, k * 2.6f + 1.3f, z), new Vector3(2.45f, 2.55f, 6f), PlaceKit.Shade(paint, 0.8f), paint, PlaceKit.Shade(paint, 0.6f));
+                }
             }
             top = MathF.Max(top, Math.Max(1, high) * 2.6f);
         }

@@ -87,7 +87,7 @@ public sealed class HarbourSetPieces : IPlaceSetPieces
             mb.Box(new Vector3(GantryX + 2.2f, GantryHeight - 0.6f, mid), new Vector3(1.2f, 1.2f, len), paint);
             mb.Box(new Vector3(GantryX - 2.2f, GantryHeight - 0.6f, mid), new Vector3(1.2f, 1.2f, len), paint);
             mb.Box(new Vector3(GantryX, GantryHeight - 0.1f, mid), new Vector3(1.8f, 0.2f, len), new Color(0.3f, 0.3f, 0.32f));
-            mb.Box(new Vector3(GantryX, GantryHeight + 1.8f, to + 6f), new Vector3(3.5f, 3f, 3f), paint * 0.9f);
+            mb.Box(new Vector3(GantryX, GantryHeight + 1.8f, to + 6f), new Vector3(3.5f, 3f, 3f), PlaceKit.Shade(paint, 0.9f));
         });
         SceneKit.Solid($"Walkway{i}", g, new Vector3(GantryX, GantryHeight - 0.1f, mid), new Vector3(1.8f, 0.2f, len));
     }
