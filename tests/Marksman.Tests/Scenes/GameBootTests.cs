@@ -52,7 +52,7 @@ public sealed class GameBootTests : CityFixture
         { new LaunchOptions { Mode = 0, Mission = 20 }, "missions run from 0 to 19" },
         { new LaunchOptions { Mode = 0, Mission = -1 }, "missions run from 0 to 19" },
         { new LaunchOptions { Mode = 0, Mission = 7, LastMission = 3 }, "missions run from 0 to 19; got 7..3" },
-        { new LaunchOptions { Mode = 2, Mission = 0 }, "game mode 2 has no gameplay scene" },
+        { new LaunchOptions { Mode = 5, Mission = 0 }, "game mode 5 has no gameplay scene" },
         { new LaunchOptions { Autoplay = true }, "--autoplay needs --mode and --mission" },
         { new LaunchOptions { Scene = "Nowhere" }, "scene 'Nowhere' does not exist" },
     };
