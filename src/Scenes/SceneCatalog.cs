@@ -4,6 +4,7 @@ using Marksman.Scenes.City;
 using Marksman.Scenes.Harbour;
 using Marksman.Scenes.Highway;
 using Marksman.Scenes.OldTown;
+using Marksman.Scenes.Winter;
 using Marksman.Scenes.Models;
 
 namespace Marksman.Scenes;
@@ -29,7 +30,7 @@ public static class SceneCatalog
     };
 
     /// <summary>The campaigns of game modes 1 to 4, each its own place with twenty missions.</summary>
-    public static IReadOnlyList<CampaignPlace> Campaigns { get; } = [HarbourScene.Place, OldTownScene.Place, HighwayScene.Place];
+    public static IReadOnlyList<CampaignPlace> Campaigns { get; } = [HarbourScene.Place, OldTownScene.Place, HighwayScene.Place, WinterScene.Place];
 
     /// <summary>The briefings of a game mode's twenty missions (the loading screen shows the current one), or null.</summary>
     public static IReadOnlyList<(string Title, string Story)>? BriefingsOfMode(int mode) =>

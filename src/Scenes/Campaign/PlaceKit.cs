@@ -126,4 +126,42 @@ public static class PlaceKit
         chunk++;
         mb.Clear();
     }
+    static readonly Color WindowDark = new(0.08f, 0.08f, 0.1f);
+
+    /// <summary>A house with a ridge roof on a lot, its windows (some lit) and its collider.</summary>
+    public static void GabledHouse(MeshBuilder mb, MeshBuilder lit, Transform colliders, string name, Vector2 min, Vector2 max, float height, float roofHeight,
+        Color wall, Color roof, float litShare, Color[] lights, ref LayoutRandom rnd)
+    {
+        var lo = new Vector3(min.X, 0f, min.Y);
+        var hi = new Vector3(max.X, height, max.Y);
+        mb.Box((lo + hi) / 2f, hi - lo, roof, wall, wall);
+        mb.Gable(new Vector3((lo.X + hi.X) / 2f, height, (lo.Z + hi.Z) / 2f), new Vector3(hi.X - lo.X + 0.6f, roofHeight, hi.Z - lo.Z + 0.6f), roof, wall);
+        SceneKit.Solid(name, colliders, (lo + hi) / 2f, hi - lo);
+        Windows(mb, lit, lo, hi, litShare, lights, ref rnd);
+    }
+
+    /// <summary>Windows on the four faces, a row per floor; a share of them lit (drawn unlit, so they glow in the dark).</summary>
+    public static void Windows(MeshBuilder dark, MeshBuilder lit, Vector3 lo, Vector3 hi, float litShare, Color[] lights, ref LayoutRandom rnd)
+    {
+        for (int face = 0; face < 4; face++)
+        {
+            bool alongX = face < 2;
+            float fixedAt = face switch { 0 => lo.Z - 0.04f, 1 => hi.Z + 0.04f, 2 => lo.X - 0.04f, _ => hi.X + 0.04f };
+            Vector3 outward = face switch { 0 => -Vector3.UnitZ, 1 => Vector3.UnitZ, 2 => -Vector3.UnitX, _ => Vector3.UnitX };
+            float from = alongX ? lo.X : lo.Z, to = alongX ? hi.X : hi.Z;
+            for (float y = 1.2f; y + 1.4f < hi.Y; y += 3f)
+            {
+                for (float u = from + 1.5f; u + 1.5f < to; u += 2.6f)
+                {
+                    bool on = rnd.Chance(litShare);
+                    MeshBuilder into = on ? lit : dark;
+                    Color color = on ? rnd.Pick(lights) : WindowDark;
+                    Vector3 a = alongX ? new Vector3(u, y, fixedAt) : new Vector3(fixedAt, y, u);
+                    Vector3 along = alongX ? Vector3.UnitX * 0.9f : Vector3.UnitZ * 0.9f;
+                    Vector3 up = Vector3.UnitY * 1.3f;
+                    into.Quad(a, a + along, a + along + up, a + up, outward, color);
+                }
+            }
+        }
+    }
 }

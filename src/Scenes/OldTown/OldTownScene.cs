@@ -55,7 +55,6 @@ public static class OldTownScene
     static readonly Color Iron = new(0.12f, 0.12f, 0.13f);
     static readonly Color LampLight = new(1f, 0.82f, 0.48f);
     static readonly Color[] WindowLights = [new(1f, 0.8f, 0.42f), new(0.98f, 0.7f, 0.35f), new(1f, 0.9f, 0.6f)];
-    static readonly Color WindowDark = new(0.08f, 0.08f, 0.1f);
 
     static readonly PlacePalette LowerTown = new("City01", BuildingKind.Tenement,
         [new(0.55f, 0.52f, 0.47f), new(0.48f, 0.45f, 0.4f), new(0.6f, 0.56f, 0.5f), new(0.42f, 0.4f, 0.38f)], [new(0.7f, 0.66f, 0.6f), new(0.3f, 0.27f, 0.24f)], new(0.3f, 0.2f, 0.17f));
@@ -121,43 +120,12 @@ public static class OldTownScene
         PlaceKit.Lots(palette.Name, 14f, 170f, OnTower, (min, max, rnd) =>
         {
             float h = MathF.Round(rnd.Range(7f, 13f) / 3f) * 3f;
-            Color wall = rnd.Pick(palette.Walls);
-            var lo = new Vector3(min.X, 0f, min.Y);
-            var hi = new Vector3(max.X, h, max.Y);
-            mb.Box((lo + hi) / 2f, hi - lo, palette.Roof, wall, wall);
-            mb.Gable(new Vector3((lo.X + hi.X) / 2f, h, (lo.Z + hi.Z) / 2f), new Vector3(hi.X - lo.X + 0.6f, rnd.Range(2.5f, 4f), hi.Z - lo.Z + 0.6f), palette.Roof, wall);
-            SceneKit.Solid($"House{n++}", colliders, (lo + hi) / 2f, hi - lo);
-            Windows(mb, lit, lo, hi, litShare, ref rnd);
+            PlaceKit.GabledHouse(mb, lit, colliders, $"House{n++}", min, max, h, rnd.Range(2.5f, 4f), rnd.Pick(palette.Walls), palette.Roof, litShare, WindowLights, ref rnd);
             PlaceKit.Flush(mb, root.Transform, "Houses", ref chunk);
             PlaceKit.Flush(lit, root.Transform, "Windows", ref litChunk, material: SceneMaterials.Unlit);
         });
         PlaceKit.Flush(mb, root.Transform, "Houses", ref chunk, force: true);
         PlaceKit.Flush(lit, root.Transform, "Windows", ref litChunk, force: true, material: SceneMaterials.Unlit);
         return root;
-    }
-
-    /// <summary>Windows on the four faces, a row per floor; a share of them lit (drawn unlit, so they glow in the dark).</summary>
-    static void Windows(MeshBuilder dark, MeshBuilder lit, Vector3 lo, Vector3 hi, float litShare, ref LayoutRandom rnd)
-    {
-        for (int face = 0; face < 4; face++)
-        {
-            bool alongX = face < 2;
-            float fixedAt = face switch { 0 => lo.Z - 0.04f, 1 => hi.Z + 0.04f, 2 => lo.X - 0.04f, _ => hi.X + 0.04f };
-            Vector3 outward = face switch { 0 => -Vector3.UnitZ, 1 => Vector3.UnitZ, 2 => -Vector3.UnitX, _ => Vector3.UnitX };
-            float from = alongX ? lo.X : lo.Z, to = alongX ? hi.X : hi.Z;
-            for (float y = 1.2f; y + 1.4f < hi.Y; y += 3f)
-            {
-                for (float u = from + 1.5f; u + 1.5f < to; u += 2.6f)
-                {
-                    bool on = rnd.Chance(litShare);
-                    MeshBuilder into = on ? lit : dark;
-                    Color color = on ? rnd.Pick(WindowLights) : WindowDark;
-                    Vector3 a = alongX ? new Vector3(u, y, fixedAt) : new Vector3(fixedAt, y, u);
-                    Vector3 along = alongX ? Vector3.UnitX * 0.9f : Vector3.UnitZ * 0.9f;
-                    Vector3 up = Vector3.UnitY * 1.3f;
-                    into.Quad(a, a + along, a + along + up, a + up, outward, color);
-                }
-            }
-        }
     }
 }
