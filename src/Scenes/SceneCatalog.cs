@@ -16,8 +16,11 @@ public static class SceneCatalog
     {
         TargetModels.Register(host);
         CityTargets.Register(host);
+        AnimalTemplates.Register(host);
+        Hunting.HuntingTemplates.Register(host);
         RenderBench.BenchScenes.Register(host);
         host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
+        host.Scenes.Register(Hunting.HuntingScene.Name, Hunting.HuntingScene.BuildIndex, Hunting.HuntingScene.Build);
         CampaignTargets.Register(host);
         foreach (CampaignPlace place in Campaigns) host.Scenes.Register(place.SceneName, place.BuildIndex, h => CampaignScene.Build(h, place));
     }

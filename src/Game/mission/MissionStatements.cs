@@ -38,7 +38,7 @@ public static class MissionStatements
     /// <summary>Title, line break, story, the time limit in its shortest form (90, 90.5) and " Seconds"; null outside the table.</summary>
     public static string? Compose(int level, float timeLimit) => Compose(level, timeLimit, All);
 
-    /// <summary>The same from another campaign's table of briefings.</summary>
+    /// <summary>The same from another scene's table of briefings.</summary>
     public static string? Compose(int level, float timeLimit, IReadOnlyList<(string Title, string Story)> table)
     {
         if (!Has(level, table)) return null;

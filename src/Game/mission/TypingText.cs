@@ -17,7 +17,7 @@ public sealed class TypingText : MonoBehaviour
     // Held for the scene; typing is silent.
     public AudioSource? audioSource;
     public AudioClip? typingSound;
-    /// <summary>The scene's briefings by mission index; the city's when the scene sets none.</summary>
+    /// <summary>The scene's briefings by mission (title, story); the city's when the scene gives none.</summary>
     public IReadOnlyList<(string Title, string Story)>? Statements;
 
     Coroutine? typing;
