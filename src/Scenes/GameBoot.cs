@@ -67,7 +67,7 @@ public static class GameBoot
         string? scene = SceneCatalog.GameplaySceneOfMode(mode);
         if (scene is null || !host.Scenes.Exists(scene))
         {
-            Log.Error($"game mode {mode} has no gameplay scene yet (mode 0 is the city)");
+            Log.Error($"game mode {mode} has no gameplay scene (modes 0 to 4 have one)");
             return false;
         }
         int first = options.Mission ?? 0;
