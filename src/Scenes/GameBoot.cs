@@ -31,20 +31,9 @@ public static class GameBoot
             host.Scenes.LoadNow(name);
             return true;
         }
-        if (host.Scenes.Exists(0))
-        {
-            host.Scenes.LoadNow(0);
-            return true;
-        }
-        return BootUnlockedCityMission(host);
-    }
-
-    /// <summary>No start menu yet: a plain start goes straight to the city at the furthest mission unlocked.</summary>
-    static bool BootUnlockedCityMission(EngineHost host)
-    {
-        int mission = Math.Clamp(GlobalScripts.GetUnlockedLevelForMode(0), 0, CityMissions.Count - 1);
-        Log.Info($"no start menu yet (build scene 0); opening the city at mission {mission}, the furthest unlocked");
-        return BootMission(host, 0, new LaunchOptions { Mode = 0, Mission = mission });
+        // A plain start: the boot scene, the splash, the main menu.
+        host.Scenes.LoadNow(0);
+        return true;
     }
 
     /// <summary>Opens the gameplay scene of a mode at a mission, with the autopilot when asked.</summary>

@@ -1,5 +1,6 @@
 using Marksman.Engine;
 using Marksman.Scenes.City;
+using Marksman.Scenes.Menus;
 using Marksman.Scenes.Models;
 
 namespace Marksman.Scenes;
@@ -13,6 +14,14 @@ public static class SceneCatalog
         CityTargets.Register(host);
         RenderBench.BenchScenes.Register(host);
         host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
+        host.Scenes.Register(BootScene.Name, BootScene.BuildIndex, BootScene.Build);
+        host.Scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
+        host.Scenes.Register(ModeSelectionScene.Name, ModeSelectionScene.BuildIndex, ModeSelectionScene.Build);
+        host.Scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
+        host.Scenes.Register(GunSelectionScene.Name, GunSelectionScene.BuildIndex, GunSelectionScene.Build);
+        host.Scenes.Register(SkinScenes.CharacterName, SkinScenes.CharacterBuild, SkinScenes.BuildCharacters);
+        host.Scenes.Register(SkinScenes.BulletName, SkinScenes.BulletBuild, SkinScenes.BuildBullets);
     }
 
     /// <summary>The gameplay scene of a game mode, or null while that mode has none.</summary>

@@ -20,21 +20,17 @@ public sealed class GameBootTests : CityFixture
         Assert.Null(EngineObject.FindObjectOfType<Autopilot>());
     }
 
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(7, 7)]
-    [InlineData(25, 19)]
-    [InlineData(-3, 0)]
-    public void A_plain_start_opens_the_city_at_the_furthest_unlocked_mission(int unlocked, int mission)
+    [Fact]
+    public void A_plain_start_passes_boot_and_a_two_second_splash_to_the_main_menu()
     {
-        Host.Prefs.SetInt(PrefKeys.Mode, 2);
-        Host.Prefs.SetInt(PrefKeys.Unlocked, unlocked);
         Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
-        Assert.Equal(CityScene.Name, Host.Scenes.Active.Name);
-        Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
-        Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.Mode));
-        Assert.Contains(Log.Recent, l => l.StartsWith("[info]", StringComparison.Ordinal)
-            && l.Contains($"opening the city at mission {mission}", StringComparison.Ordinal));
+        Host.RunFor(1.9);
+        Assert.Equal("Splash", Host.Scenes.Active.Name);
+        Host.RunFor(0.3);
+        Assert.Equal("MainMenu", Host.Scenes.Active.Name);
+        string[] loaded = Log.Recent.Where(l => l.Contains("loaded", StringComparison.Ordinal) && l.StartsWith("[info] scene", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["[info] scene 'Boot' (build 0) loaded", "[info] scene 'Splash' (build 1) loaded", "[info] scene 'MainMenu' (build 2) loaded"], loaded);
+        Assert.NotNull(AdsController.Instance);
     }
 
     [Fact]
