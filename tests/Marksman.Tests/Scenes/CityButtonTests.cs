@@ -76,6 +76,8 @@ public sealed class CityButtonTests : CityFixture
         StartMission();
         Ui.Level_Completed();
         Host.RunFor(0.5);
+        // Reaching mission 8 opens the surprise reward over the success panel first.
+        if (Hud.Surprise.ActiveInHierarchy) Click(Hud.SurpriseClaim);
         Click(Hud.HomeSuccess);
         Assert.Equal("MainMenu", Host.Scenes.Active.Name);
     }
