@@ -82,6 +82,9 @@ public static class GameLauncher
     internal static bool Boot(EngineHost host, DesktopOptions options, DataPaths paths)
     {
         ProgressStoreWiring.Attach(host, paths);
+        // The menus' player settings (quality, music) and the build's links.
+        Marksman.Game.MenuSettings.Apply();
+        Marksman.Game.MenuLinks.Current = Marksman.Game.MenuLinks.Load(Path.Join(AppContext.BaseDirectory, Marksman.Game.MenuLinks.FileName));
         return GameBoot.Boot(host, options.ToLaunchOptions());
     }
 }
