@@ -15,6 +15,8 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
+        // Until build scene 0 creates them, the ad controller and the connectivity checker start here.
+        if (options.Monetization is { } monetization) Monetization.MonetizationBoot.Install(host, monetization);
         if (options.Mode is { } mode) return BootMission(host, mode, options);
         if (options.Autoplay)
         {

@@ -12,4 +12,6 @@ public sealed record LaunchOptions
     public int? LastMission { get; init; }
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Files and addresses of the ads and services; null runs without them (tests of other parts).</summary>
+    public Monetization.MonetizationSetup? Monetization { get; init; }
 }

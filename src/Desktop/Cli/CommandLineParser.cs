@@ -33,9 +33,11 @@ public static partial class CommandLineParser
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
+    static readonly Option<string> RemoteConfig = new("--remote-config") { Description = "Address of the remote ad switches for this run (http, https or a file)", HelpName = "URL" };
+    static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
-    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Screenshot, At, Size, FpsCap, Seed];
+    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Screenshot, At, Size, FpsCap, Seed, RemoteConfig, Probe];
 
     static readonly RootCommand Root = BuildRoot();
 
@@ -45,7 +47,7 @@ public static partial class CommandLineParser
             "Marksman: a first-person sniper game.\n" +
             "  marksman [options]                               play (or run headless)\n" +
             "  marksman [--data-dir DIR] prefs list|get|set ... read and write the progress store");
-        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed })
+        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe })
         {
             root.Options.Add(o);
         }
@@ -194,6 +196,8 @@ public static partial class CommandLineParser
             Vsync = r.GetValue(Vsync),
             FpsCap = cap is 0 ? null : cap,
             Seed = r.GetValue(Seed),
+            RemoteConfig = r.GetValue(RemoteConfig),
+            Probe = r.GetValue(Probe),
         });
     }
 

@@ -57,6 +57,16 @@ public static class GameLauncher
     internal static bool Boot(EngineHost host, DesktopOptions options, DataPaths paths)
     {
         ProgressStoreWiring.Attach(host, paths);
-        return GameBoot.Boot(host, options.ToLaunchOptions());
+        LaunchOptions launch = options.ToLaunchOptions() with
+        {
+            Monetization = new Scenes.Monetization.MonetizationSetup
+            {
+                SettingsFile = paths.SettingsFile,
+                LogFile = paths.LogFile,
+                RemoteConfigOverride = options.RemoteConfig,
+                ProbeOverride = options.Probe,
+            },
+        };
+        return GameBoot.Boot(host, launch);
     }
 }
