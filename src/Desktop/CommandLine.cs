@@ -22,7 +22,7 @@ public static class CommandLine
             error.WriteLine($"marksman: {message} (see marksman --help)");
             return ExitCodes.BadArguments;
         }
-        DesktopOptions options = parsed.Options!;
+        DesktopOptions options = parsed.Options! with { Arguments = args.ToArray() };
         try
         {
             return options.IsPrefsCommand
@@ -32,8 +32,8 @@ public static class CommandLine
         catch (Exception e)
         {
             // Last line of defence: say what went wrong in one line, keep the details in the log.
-            Log.Error($"unexpected failure: {e}");
             error.WriteLine($"marksman: stopped by an unexpected error: {e.GetType().Name}: {e.Message}");
+            Log.FileOnly($"unexpected failure: {e}");
             return ExitCodes.Failed;
         }
         finally

@@ -11,8 +11,11 @@ public static class SceneCatalog
     {
         TargetModels.Register(host);
         CityTargets.Register(host);
+        AnimalTemplates.Register(host);
+        Hunting.HuntingTemplates.Register(host);
         RenderBench.BenchScenes.Register(host);
         host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
+        host.Scenes.Register(Hunting.HuntingScene.Name, Hunting.HuntingScene.BuildIndex, Hunting.HuntingScene.Build);
     }
 
     /// <summary>The gameplay scene of a game mode, or null while that mode has none.</summary>

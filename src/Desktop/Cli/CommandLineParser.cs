@@ -25,6 +25,8 @@ public static partial class CommandLineParser
     static readonly Option<string> SceneName = new("--scene") { Description = "Start at a scene by name", HelpName = "NAME" };
     static readonly Option<int?> Mode = new("--mode") { Description = "Start the gameplay scene of game mode M (with --mission)", HelpName = "M" };
     static readonly Option<string> Mission = new("--mission") { Description = "Mission index I, or a range A..B for the autopilot", HelpName = "I" };
+    static readonly Option<string> Ground = new("--ground") { Description = "Hunting ground of --scene Game_Play: forest, snow or desert", HelpName = "G" };
+    static readonly Option<string> Difficulty = new("--difficulty") { Description = "Hunting difficulty of --scene Game_Play: easy or boss", HelpName = "D" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The autopilot plays and prints one line per mission" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of the window (after --at seconds) and exit", HelpName = "FILE" };
     static readonly Option<double?> At = new("--at") { Description = "Game seconds before the screenshot (default 0)", HelpName = "S" };
@@ -37,7 +39,7 @@ public static partial class CommandLineParser
     static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
-    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Screenshot, At, Size, FpsCap, Seed, RemoteConfig, Probe];
+    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Screenshot, At, Size, FpsCap, Seed, RemoteConfig, Probe];
 
     static readonly RootCommand Root = BuildRoot();
 
@@ -47,7 +49,7 @@ public static partial class CommandLineParser
             "Marksman: a first-person sniper game.\n" +
             "  marksman [options]                               play (or run headless)\n" +
             "  marksman [--data-dir DIR] prefs list|get|set ... read and write the progress store");
-        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe })
+        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe })
         {
             root.Options.Add(o);
         }
@@ -146,11 +148,19 @@ public static partial class CommandLineParser
         int? firstMission = null, lastMission = null;
         if (r.GetValue(Mission) is { } missionText)
         {
-            if (mode is null) return ParsedCommandLine.Fail("--mission needs --mode");
+            if (mode is null && !IsHuntingScene(scene)) return ParsedCommandLine.Fail("--mission needs --mode (or --scene Game_Play)");
             if (!TryParseMissions(missionText, out int first, out int? last, out string? why)) return ParsedCommandLine.Fail(why!);
             firstMission = first;
             lastMission = last;
         }
+
+        string? ground = r.GetValue(Ground), difficulty = r.GetValue(Difficulty);
+        if ((ground is not null || difficulty is not null) && !IsHuntingScene(scene))
+            return ParsedCommandLine.Fail("--ground and --difficulty go with --scene Game_Play");
+        if (ground is not null && ground.Trim().ToLowerInvariant() is not ("forest" or "snow" or "desert"))
+            return ParsedCommandLine.Fail($"--ground must be forest, snow or desert, not '{ground}'");
+        if (difficulty is not null && difficulty.Trim().ToLowerInvariant() is not ("easy" or "boss"))
+            return ParsedCommandLine.Fail($"--difficulty must be easy or boss, not '{difficulty}'");
 
         string? shot = r.GetValue(Screenshot);
         double? at = r.GetValue(At);
@@ -188,6 +198,8 @@ public static partial class CommandLineParser
             Mission = firstMission,
             LastMission = lastMission,
             Autoplay = r.GetValue(Autoplay),
+            Ground = ground,
+            Difficulty = difficulty,
             ScreenshotFile = shot,
             ScreenshotAt = at ?? 0,
             Width = width,
@@ -200,6 +212,11 @@ public static partial class CommandLineParser
             Probe = r.GetValue(Probe),
         });
     }
+
+    /// <summary>The hunting grounds take their own mission, ground and difficulty flags.</summary>
+    static bool IsHuntingScene(string? scene) => scene == HuntingSceneName;
+
+    const string HuntingSceneName = "Game_Play";
 
     internal static bool TryParseMissions(string text, out int first, out int? last, out string? error)
     {

@@ -10,7 +10,7 @@ namespace Marksman.Desktop.Host;
 /// <summary>The player loop in a window, on the real clock, at the display's pace.</summary>
 public static class WindowedGame
 {
-    public static int Run(DesktopOptions options, HostOptions hostOptions, DataPaths paths, TextWriter error)
+    public static int Run(DesktopOptions options, HostOptions hostOptions, DataPaths paths, TextWriter error, ShutdownSignal shutdown)
     {
         using GameWindow window = GameWindow.Open(options);
         using var renderer = new RaylibRenderer(window);
@@ -27,8 +27,9 @@ public static class WindowedGame
         int frames = 0;
         while (!host.QuitRequested)
         {
-            if (window.CloseRequested)
+            if (window.CloseRequested || shutdown.Requested)
             {
+                Log.Info(shutdown.Requested ? "asked to stop; saving and quitting" : "window closed; saving and quitting");
                 host.RequestQuit();
                 break;
             }

@@ -96,9 +96,15 @@ public sealed class CityButtonTests : CityFixture
         Button claimRifle = Hud.ClaimButtons[0].GetComponent<Button>()!;
         Assert.True(claimRifle.Interactable);
         Assert.False(Hud.ClaimButtons[1].GetComponent<Button>()!.Interactable);
+        // Without its shop in the build the claim is not spent.
         Click(claimRifle);
-        Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
+        Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
         Assert.Contains(Log.Recent, l => l.Contains("('GunSelection') is not part of this build", StringComparison.Ordinal));
+        Host.Scenes.Register("GunSelection", 11, _ => { });
+        Click(claimRifle);
+        Host.Step(2);
+        Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
+        Assert.Equal("GunSelection", Host.Scenes.Active.Name);
     }
 
     [Fact]

@@ -21,20 +21,21 @@ public sealed class GameBootTests : CityFixture
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(7, 7)]
-    [InlineData(25, 19)]
-    [InlineData(-3, 0)]
-    public void A_plain_start_opens_the_city_at_the_furthest_unlocked_mission(int unlocked, int mission)
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 7, 7)]
+    [InlineData(0, 25, 19)]
+    [InlineData(0, -3, 0)]
+    [InlineData(2, 7, 7)]
+    public void A_plain_start_opens_the_city_at_the_furthest_unlocked_mission_and_leaves_the_stored_mode(int storedMode, int unlocked, int mission)
     {
-        Host.Prefs.SetInt(PrefKeys.Mode, 2);
+        Host.Prefs.SetInt(PrefKeys.Mode, storedMode);
         Host.Prefs.SetInt(PrefKeys.Unlocked, unlocked);
         Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
         Assert.Equal(CityScene.Name, Host.Scenes.Active.Name);
         Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
-        Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.Mode));
+        Assert.Equal(storedMode, Host.Prefs.GetInt(PrefKeys.Mode));
         Assert.Contains(Log.Recent, l => l.StartsWith("[info]", StringComparison.Ordinal)
-            && l.Contains($"opening the city at mission {mission}", StringComparison.Ordinal));
+            && l.Contains($"opening game mode 0 at mission {mission}", StringComparison.Ordinal));
     }
 
     [Fact]
