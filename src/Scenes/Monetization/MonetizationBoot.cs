@@ -1,9 +1,7 @@
-using System.Numerics;
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Packages.Ads;
 using Marksman.Packages.RemoteConfig;
-using Marksman.Scenes.Ui;
 
 namespace Marksman.Scenes.Monetization;
 
@@ -20,12 +18,12 @@ public static class MonetizationBoot
     public static AdsController Install(EngineHost host, MonetizationSetup setup)
     {
         if (AdsController.Instance is { } existing && existing != null) return existing;
-        MonetizationSettings settings = MonetizationSettings.Load(setup.BuildSettingsFile);
+        MonetizationSettings settings = setup.Settings ?? MonetizationSettings.Load(setup.BuildSettingsFile);
 
         HouseAdNetwork network = HouseAdNetwork.Of(host);
         network.Settings = settings.Network;
         network.Catalogue = HouseAdCatalogue.Load(setup.CatalogueFile);
-        ConsentInformation.Store = new ConsentFile(setup.SettingsFile);
+        if (setup.SettingsFile is not null) ConsentInformation.Store = new ConsentFile(setup.SettingsFile);
         AnalyticsLog.FilePath = setup.LogFile is { } log ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(log)) ?? "", AnalyticsLog.FileName) : null;
         RemoteConfigClient.DefaultInstance = new RemoteConfigClient
         {

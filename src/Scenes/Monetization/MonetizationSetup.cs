@@ -13,6 +13,8 @@ public sealed record MonetizationSetup
     public string? LogFile { get; init; }
     /// <summary>--remote-config: the remote-configuration address for this run.</summary>
     public string? RemoteConfigOverride { get; init; }
+    /// <summary>Settings to use instead of reading <see cref="BuildSettingsFile"/> (tests).</summary>
+    public Game.MonetizationSettings? Settings { get; init; }
     /// <summary>--probe: the connectivity probe address for this run.</summary>
     public string? ProbeOverride { get; init; }
 }
