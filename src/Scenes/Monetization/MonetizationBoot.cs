@@ -24,7 +24,7 @@ public static class MonetizationBoot
         network.Settings = settings.Network;
         network.Catalogue = HouseAdCatalogue.Load(setup.CatalogueFile);
         if (setup.SettingsFile is not null) ConsentInformation.Store = new ConsentFile(setup.SettingsFile);
-        AnalyticsLog.FilePath = setup.LogFile is { } log ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(log)) ?? "", AnalyticsLog.FileName) : null;
+        if (setup.LogFile is { } log) AnalyticsLog.FilePath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(log)) ?? "", AnalyticsLog.FileName);
         RemoteConfigClient.DefaultInstance = new RemoteConfigClient
         {
             Address = setup.RemoteConfigOverride ?? settings.RemoteConfig,
