@@ -15,6 +15,10 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
+        // Until build scene 0 creates them, the ad controller and the connectivity checker start here;
+        // development scenes outside the build list (benchmarks, render checks) run without them.
+        bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };
+        if (options.Monetization is { } monetization && !developmentScene) Monetization.MonetizationBoot.Install(host, monetization);
         if (options.Mode is { } mode) return BootMission(host, mode, options);
         if (Hunting.HuntingBoot.Wants(options)) return Hunting.HuntingBoot.Boot(host, options);
         if (options.Autoplay)

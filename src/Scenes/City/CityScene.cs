@@ -215,6 +215,8 @@ public static class CityScene
         ui.successPanel = hud.Success;
         ui.failedPanel = hud.Failed;
         ui.pausedPanel = hud.Paused;
+        // The medium rectangle takes banner 2's place while the pause or a result panel is open.
+        foreach (GameObject panel in new[] { hud.Success, hud.Failed, hud.Paused }) panel.AddComponent<MrecCalling>();
         ui.loadingPanel = hud.Loading;
         ui.RateUsPanel = hud.RateUs;
         ui.BloodImage = hud.BloodImage;
