@@ -134,7 +134,7 @@ public static class CityHudBuilder
         healthHolder.SetActive(false);
         UiKit.Image("CoinPlate", status.Transform, UiKit.TopRight, new Vector2(-92f, -14f), new Vector2(170f, 48f), Glass);
         UiKit.Image("CoinIcon", status.Transform, UiKit.TopRight, new Vector2(-222f, -22f), new Vector2(32f, 32f), Gold, HudSprites.Coin);
-        hud.CoinBalance = UiKit.Text("CoinBalance", status.Transform, UiKit.TopRight, new Vector2(-100f, -14f), new Vector2(118f, 48f), "0", 28, Gold, TextAnchor.MiddleRight, bold: true);
+        hud.CoinBalance = UiKit.Text("CoinBalance", status.Transform, UiKit.TopRight, new Vector2(-100f, -14f), new Vector2(118f, 48f), "0", 28, Gold, TextAnchor.MiddleLeft, bold: true);
 
         // The aim marker and the texts under it.
         hud.AimMarker = UiKit.Image("AimMarker", play.Transform, UiKit.Center, Vector2.Zero, new Vector2(34f, 34f), new Color(1f, 0f, 0f, 1f), HudSprites.Ring);
@@ -314,9 +314,9 @@ public static class CityHudBuilder
         string[] steps =
         [
             "Find your target in the city before time runs out.",
-            "Drag the mouse to look around the city.",
-            "Zoom in with the right button, the wheel or the slider.",
-            "When the marker turns green you are on a target: fire!",
+            "Move the mouse to look around the city.",
+            "Right click to zoom; the wheel zooms closer.",
+            "When the marker turns green you are on a target: left click to fire!",
             "Watch the clock and the kill count. Good hunting.",
         ];
         // Below the timer and the kill count, and clear of the crosshair in the middle.

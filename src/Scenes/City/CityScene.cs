@@ -153,6 +153,7 @@ public static class CityScene
         WireHandler(ui, hud, rig, env, introCam, resultCam);
         var tutorial = controllers.AddComponent<TutorialHandler>();
         tutorial.TutorialObjects = hud.Tutorial;
+        tutorial.FireHand = hud.Hand;
         var start = controllers.AddComponent<MissionStart>();
         start.Game = game;
         start.Levels = levels;
@@ -160,6 +161,7 @@ public static class CityScene
         var keys = controllers.AddComponent<CityKeys>();
         keys.BriefingOk = hud.BriefingOk;
         controllers.AddComponent<ScopeCursor>();
+        controllers.AddComponent<PanelSequence>().Panels = [hud.Surprise, hud.RateUs, hud.AdPanel];
         var readouts = controllers.AddComponent<HudReadouts>();
         readouts.CoinBalance = hud.CoinBalance;
         readouts.AmmoText = hud.AmmoText;

@@ -152,4 +152,41 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.NotNull(GameObject.Find("ImpactPuff"));
         Assert.False(man.isDead);
     }
+
+    [Fact]
+    public void The_result_panels_come_one_after_another()
+    {
+        // The first win brings the surprise and the watch-video offer; the second win of mission 1 the rating too.
+        Open(0);
+        StartMission();
+        Ui.Level_Completed();
+        Host.Step(3);
+        Assert.True(Hud.Success.ActiveInHierarchy);
+        Assert.True(Hud.Surprise.ActiveInHierarchy);
+        Assert.False(Hud.AdPanel.ActiveInHierarchy);
+        Click(Hud.SurpriseClaim);
+        Host.Step(2);
+        Assert.False(Hud.Surprise.ActiveInHierarchy);
+        Assert.True(Hud.AdPanel.ActiveInHierarchy);
+        Click(Hud.AdClose);
+        Host.Step(2);
+        Assert.False(Hud.AdPanel.ActiveInHierarchy);
+        Assert.True(Hud.Success.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_tutorial_speaks_to_the_mouse_and_its_hand_leaves_the_fire_button_after_the_fire_step()
+    {
+        Open(0);
+        StartMission();
+        Assert.True(Hud.Hand.ActiveSelf);
+        Host.RunFor(6);
+        Assert.Contains("Move the mouse", Hud.Tutorial[1].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.Contains("Right click to zoom", Hud.Tutorial[2].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.Contains("left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.True(Host.RunUntil(() => Hud.Tutorial[3].ActiveSelf, 6));
+        Assert.True(Hud.Hand.ActiveSelf);
+        Assert.True(Host.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6));
+        Assert.False(Hud.Hand.ActiveSelf);
+    }
 }
