@@ -108,11 +108,19 @@ public static class CityHudBuilder
         hud.Crosshairs = new Image[3];
         for (int k = 0; k < 3; k++)
         {
-            var img = UiKit.Fill($"Crosshair{k}", scope.Transform).AddComponent<Image>();
+            var img = UiKit.Node($"Crosshair{k}", scope.Transform, UiKit.Center, Vector2.Zero, new Vector2(720f, 720f)).AddComponent<Image>();
             img.Sprite = HudSprites.Reticle(k);
             img.RaycastTarget = false;
             img.Enabled = false;
             hud.Crosshairs[k] = img;
+        }
+        // Black from the square of the reticle to the edges of the screen, whatever its shape.
+        (string Name, Vector2 Anchor)[] sides = [("MaskLeft", UiKit.Left), ("MaskRight", UiKit.Right), ("MaskTop", UiKit.Top), ("MaskBottom", UiKit.Bottom)];
+        var masks = new Image[sides.Length];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            masks[i] = UiKit.Image(sides[i].Name, scope.Transform, sides[i].Anchor, Vector2.Zero, Vector2.Zero, Color.Black);
+            masks[i].Enabled = false;
         }
 
         // Status: timer, kills, health (hidden during the bullet camera with the controls).
@@ -150,6 +158,7 @@ public static class CityHudBuilder
         scopeMarker.AimMarker = hud.AimMarker;
         scopeMarker.Ring = ring;
         scopeMarker.Crosshairs = hud.Crosshairs;
+        scopeMarker.Masks = masks;
 
         // Controls: fire, zoom, reload, pause, infrared, the zoom slider.
         GameObject controls = UiKit.Fill("Controls", play.Transform);

@@ -189,4 +189,33 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.True(Host.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6));
         Assert.False(Hud.Hand.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void The_scope_is_a_circle_at_every_shape_of_window_and_black_round_it(int width, int height)
+    {
+        ((NullRenderer)Host.Renderer).ScreenWidth = width;
+        ((NullRenderer)Host.Renderer).ScreenHeight = height;
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        Input.Click(new Vector2(width / 2f, height / 2f), MouseButton.Right, 2);
+        Host.Step(4);
+        Image reticle = Hud.Crosshairs.Single(c => c.Enabled && c.GameObject.ActiveInHierarchy);
+        Rect r = reticle.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(r.Width, r.Height, 0.5f);
+        Assert.Equal(Math.Min(width, height), r.Width, 1f);
+        Assert.Equal(width / 2f, r.X + r.Width / 2f, 1f);
+        // Every screen point outside the reticle's square is under a mask.
+        Image[] masks = EngineObject.FindObjectsOfType<Image>().Where(i => i.Name.StartsWith("Mask", StringComparison.Ordinal) && i.Enabled).ToArray();
+        Assert.Equal(4, masks.Length);
+        Vector2[] outside = [new(2f, height / 2f), new(width - 2f, height / 2f), new(width / 2f, 2f), new(width / 2f, height - 2f), new(2f, 2f)];
+        foreach (Vector2 p in outside)
+        {
+            if (r.Contains(p)) continue;
+            Assert.Contains(masks, m => m.GetComponent<RectTransform>()!.ScreenRect.Contains(p));
+        }
+    }
 }
