@@ -31,6 +31,24 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.False(Hud.Briefing.ActiveSelf);
     }
 
+    // Missions whose targets are spawned with the scene (those of a content group appear with OK).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(13)]
+    public void While_the_briefing_is_up_an_arrow_marks_a_target_and_it_goes_with_ok(int mission)
+    {
+        Open(mission);
+        GameObject arrow = GameObject.Find("BriefingArrow")!;
+        Assert.True(arrow.ActiveInHierarchy);
+        DamageManager[] targets = EngineObject.FindObjectsOfType<DamageManager>();
+        Assert.Contains(targets, t => Vector2.Distance(new(t.Transform.Position.X, t.Transform.Position.Z), new(arrow.Transform.Position.X, arrow.Transform.Position.Z)) < 0.01f
+            && arrow.Transform.Position.Y > t.Transform.Position.Y + 2.5f);
+        StartMission();
+        Host.Step(2);
+        Assert.False(arrow.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_vehicle_waits_behind_the_briefing_until_ok()
     {
