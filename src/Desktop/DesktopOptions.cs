@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Set for `marksman prefs ...`: the words after "prefs".</summary>
     public IReadOnlyList<string>? PrefsWords { get; init; }
+    public string? Script { get; init; }
+    public bool ListControls { get; init; }
+    public bool FromStart { get; init; }
 
     public bool IsPrefsCommand => PrefsWords is not null;
 
@@ -43,5 +46,8 @@ public sealed record DesktopOptions
         LastMission = LastMission,
         Autoplay = Autoplay,
         Headless = Headless,
+        Script = Script,
+        ListControls = ListControls,
+        FromStart = FromStart,
     };
 }

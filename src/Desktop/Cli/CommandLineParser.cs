@@ -33,9 +33,12 @@ public static partial class CommandLineParser
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
+    static readonly Option<string> Script = new("--script") { Description = "Run a screen script (steps: scene, click, slide, key, wait, set, expect, ...)", HelpName = "FILE" };
+    static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print every control of the start scene, then exit" };
+    static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autoplay: reach the mission through the menus from build scene 0" };
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
-    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Screenshot, At, Size, FpsCap, Seed];
+    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Screenshot, At, Size, FpsCap, Seed, Script];
 
     static readonly RootCommand Root = BuildRoot();
 
@@ -45,7 +48,7 @@ public static partial class CommandLineParser
             "Marksman: a first-person sniper game.\n" +
             "  marksman [options]                               play (or run headless)\n" +
             "  marksman [--data-dir DIR] prefs list|get|set ... read and write the progress store");
-        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed })
+        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, Script, ListControls, FromStart })
         {
             root.Options.Add(o);
         }
@@ -165,8 +168,13 @@ public static partial class CommandLineParser
         if (at is { } a && !(a >= 0 && double.IsFinite(a))) return ParsedCommandLine.Fail("--at must be 0 or more seconds");
 
         // Without a window nothing can close a headless run, so it needs an end: a limit or the autopilot's last mission.
-        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay))
-            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay");
+        string? script = r.GetValue(Script);
+        if (script is not null && string.IsNullOrWhiteSpace(script)) return ParsedCommandLine.Fail("--script needs a file");
+        bool listControls = r.GetValue(ListControls), fromStart = r.GetValue(FromStart);
+        if (fromStart && (!r.GetValue(Autoplay) || mode is null || firstMission is null))
+            return ParsedCommandLine.Fail("--from-start goes with --autoplay --mode M --mission I");
+        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay) && script is null && !listControls)
+            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S, --autoplay, --script or --list-controls");
 
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))
@@ -194,6 +202,9 @@ public static partial class CommandLineParser
             Vsync = r.GetValue(Vsync),
             FpsCap = cap is 0 ? null : cap,
             Seed = r.GetValue(Seed),
+            Script = script,
+            ListControls = listControls,
+            FromStart = fromStart,
         });
     }
 
