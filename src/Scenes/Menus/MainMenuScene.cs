@@ -85,7 +85,8 @@ public static class MainMenuScene
 
         // Esc and Enter, topmost panel first.
         keys.Add(parts.ExitPanel, parts.ExitNo, parts.ExitYes);
-        keys.Add(parts.Policy, null, parts.PolicyAccept);
+        // The notice must be accepted to play; Esc on it still offers to leave.
+        keys.Add(parts.Policy, parts.PolicyExit, parts.PolicyAccept);
         keys.Add(parts.PrivacySub, parts.PrivacyClose, parts.PrivacyClose);
         keys.Add(parts.Settings, parts.SettingsClose, parts.SettingsClose);
         keys.Add(parts.Rate, parts.RateLater, parts.RateNow);
@@ -158,7 +159,7 @@ public sealed class MainMenuParts
     public GameObject ModPanel = null!, Missions = null!, GunPanel = null!, Settings = null!, Rate = null!, RewardPanel = null!;
     public GameObject Policy = null!, PrivacySub = null!, ExitPanel = null!, Loading = null!;
     public Button[] ModeButtons = [];
-    public Button ModClose = null!, ExitYes = null!, ExitNo = null!, PolicyAccept = null!, PrivacyClose = null!, SettingsClose = null!;
+    public Button ModClose = null!, PolicyExit = null!, ExitYes = null!, ExitNo = null!, PolicyAccept = null!, PrivacyClose = null!, SettingsClose = null!;
     public Button RateNow = null!, RateLater = null!, RewardClaim = null!, RewardClose = null!, GunClose = null!, GunSelect = null!;
     public Button MissionsBack = null!, MissionsStart = null!;
     public LevelSelection1_GZ1 Selection = null!;
