@@ -67,6 +67,11 @@ public abstract class MenuFixture : IDisposable
 
     protected void SetPref(string key, int value) => Host.Prefs.SetInt(key, value);
 
+    protected void Set(params (string Key, int Value)[] values)
+    {
+        foreach ((string key, int value) in values) Host.Prefs.SetInt(key, value);
+    }
+
     public virtual void Dispose()
     {
         Host.Dispose();
