@@ -36,11 +36,10 @@ public static class Controls
     /// <summary>The caption a player reads on a control: its own text or the texts under it.</summary>
     public static string Label(Selectable s)
     {
-        foreach (Text t in s.GameObject.GetComponentsInChildren<Text>())
-        {
-            if (t.GameObject.ActiveInHierarchy && t.Content.Length > 0) return t.Content;
-        }
-        return "";
+        // The face on show (a toggle has one per state); a hidden control reads its first caption.
+        Text[] texts = s.GameObject.GetComponentsInChildren<Text>(includeInactive: true);
+        Text? shown = texts.FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0);
+        return (shown ?? texts.FirstOrDefault(t => t.GameObject.ActiveSelf && t.Content.Length > 0))?.Content ?? "";
     }
 
     public static Vector2 Centre(Selectable s)
