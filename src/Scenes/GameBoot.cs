@@ -16,9 +16,26 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
+        // The frame-time overlay (F3) in every scene, however the game was started.
+        host.Construct(() =>
+        {
+            var fps = new GameObject("FrameTime");
+            fps.AddComponent<fpsDisplay>();
+            EngineObject.DontDestroyOnLoad(fps);
+            return fps;
+        });
         if (options.FromStart) return BootFromStart(host, options);
         if (options.Script is { } file && !InstallScript(host, file)) return false;
-        if (options.ListControls) host.Construct(() => new GameObject("ControlLister").AddComponent<ControlLister>());
+        if (options.ListControls)
+        {
+            host.Construct(() =>
+            {
+                var lister = new GameObject("ControlLister");
+                lister.AddComponent<ControlLister>();
+                EngineObject.DontDestroyOnLoad(lister);
+                return lister;
+            });
+        }
         if (options.Mode is { } mode) return BootMission(host, mode, options);
         if (options.Autoplay)
         {

@@ -174,7 +174,7 @@ public static partial class CommandLineParser
         if (fromStart && (!r.GetValue(Autoplay) || mode is null || firstMission is null))
             return ParsedCommandLine.Fail("--from-start goes with --autoplay --mode M --mission I");
         if (headless && frames is null && seconds is null && !r.GetValue(Autoplay) && script is null && !listControls)
-            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S, --autoplay, --script or --list-controls");
+            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls)");
 
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))

@@ -70,6 +70,11 @@ public static class MainMenuScene
         _ = (missions, quick, gunShop, freeCoins, daily, settings, other);
 
         GameObject hand = UiKit.Image("Thand", main.Transform, UiKit.TopLeft, col + new Vector2(330f, -10f), new Vector2(64f, 64f), Color.White, HudSprites.Hand).GameObject;
+        // The hint's own bar runs down beside it; when it is full the hint steps aside.
+        Image hintBar = UiKit.Image("ThandBar", hand.Transform, UiKit.Bottom, new Vector2(0f, -14f), new Vector2(64f, 6f), MenuKit.Gold);
+        hintBar.FillMethod = ImageFillMethod.Horizontal;
+        hintBar.FillAmount = 0f;
+        hand.AddComponent<fillimage>().image = hintBar;
         hand.SetActive(false);
         menu.Thand = hand;
 

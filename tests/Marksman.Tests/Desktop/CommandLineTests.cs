@@ -74,6 +74,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fps-cap -5", "--fps-cap")]
     [InlineData("--seed 3 prefs list", "cannot be used with 'prefs'")]
     [InlineData("prefs list --data-dir", "--data-dir needs a folder")]
+    [InlineData("--headless --from-start --mode 0 --mission 0", "--from-start goes with --autoplay")]
+    [InlineData("--headless --script", "--script")]
     public void Bad_arguments_give_one_line_and_exit_code_2(string line, string mentioned)
     {
         var output = new StringWriter();
