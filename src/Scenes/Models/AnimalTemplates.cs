@@ -106,6 +106,8 @@ public static class AnimalTemplates
         if (temper == AnimalTemper.Predator)
         {
             ai.AttackVolume = AddStrike(p.Head, ai.AttackDistance);
+            // A strike every two seconds: a hunter with his wits about him can still shoot his way out.
+            ai.AttackRate = 2f;
             root.AddComponent<Change_Health_Bar>();
             root.AddComponent<AnimalBar>().Height = look.BackHeight + 0.6f;
         }
