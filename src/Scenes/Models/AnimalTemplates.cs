@@ -102,6 +102,7 @@ public static class AnimalTemplates
         ai.Voice = voice;
         ai.Sounds = new AnimalSounds { Call = HuntingSounds.Call, Alarm = HuntingSounds.Alarm, Attack = HuntingSounds.Roar, Death = HuntingSounds.Groan };
         root.AddComponent<CheckAIWorking>();
+        root.AddComponent<HerdAlarm>();
 
         if (temper == AnimalTemper.Predator)
         {
