@@ -155,6 +155,7 @@ public static class CityScene
         start.Levels = levels;
         start.Ui = ui;
         controllers.AddComponent<CityKeys>();
+        controllers.AddComponent<ScopeCursor>();
 
         var typing = hud.Briefing.AddComponent<TypingText>();
         typing.DlgBar_Text = hud.Statement;
