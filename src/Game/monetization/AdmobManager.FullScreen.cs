@@ -167,11 +167,9 @@ public sealed partial class AdmobManager
     /// <summary>An interstitial closed on a skin screen counts as one watched video there.</summary>
     static void WatchVideoHook()
     {
-        IWatchVideoScreen? character = Live(WatchVideoScreens.Character), bullet = Live(WatchVideoScreens.Bullet);
-        if (character is { CountsWatchedVideo: true }) character.WatchAd();
-        else if (bullet is { CountsWatchedVideo: true }) bullet.WatchAd();
+        PlayerBuyMachanic? character = PlayerBuyMachanic.instance;
+        PlayerBulletSelection? bullet = PlayerBulletSelection.instance;
+        if (character != null && character.characterselection) character.WatchAd();
+        else if (bullet != null && bullet.Bulletselection) bullet.WatchAd();
     }
-
-    static IWatchVideoScreen? Live(IWatchVideoScreen? screen) =>
-        screen is Marksman.Engine.EngineObject o && !Marksman.Engine.EngineObject.IsAlive(o) ? null : screen;
 }
