@@ -56,12 +56,20 @@ public sealed class InternetChecker : MonoBehaviour
         }
     }
 
-    /// <summary>Calls <paramref name="callback"/> once: false at once when the machine has no network, else the probe's outcome.</summary>
+    /// <summary>
+    /// Calls <paramref name="callback"/> once: false at once when the machine has no network, else the probe's outcome.
+    /// Without a probe address (the build ships none; a publisher sets its own) the network interfaces alone decide.
+    /// </summary>
     public static IEnumerator IsInternetAvailable(Action<bool> callback)
     {
         if (Reachability.Current == NetworkReachability.NotReachable)
         {
             callback(false);
+            yield break;
+        }
+        if (string.IsNullOrWhiteSpace(ProbeAddress))
+        {
+            callback(true);
             yield break;
         }
         HttpProbe probe = HttpProbe.Send(ProbeAddress, TimeSpan.FromSeconds(5));

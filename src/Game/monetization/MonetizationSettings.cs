@@ -20,7 +20,7 @@ public sealed record MonetizationSettings
     public bool TestMode { get; init; }
     public bool DebugMode { get; init; }
     public string RemoteConfig { get; init; } = "remote-config.json";
-    public string Probe { get; init; } = "https://example.com/";
+    public string Probe { get; init; } = "";
     public List<BannerUnitSetting> Banners { get; init; } =
     [
         new("house/banner-top", AdPosition.Top, BannerAdSize.Banner),

@@ -104,6 +104,18 @@ public sealed class ConnectivityTests : HostTest
         Assert.Empty(server.Methods);
     }
 
+    [Theory]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    [InlineData(NetworkReachability.NotReachable, false)]
+    public void Without_a_probe_address_the_network_interfaces_alone_decide(NetworkReachability reach, bool online)
+    {
+        InternetChecker.ProbeAddress = "";
+        Reachability.Source = () => reach;
+        InternetChecker checker = CreateChecker();
+        Host.RunFor(6);
+        Assert.Equal(online, checker.noInternetUIInstance == null);
+    }
+
     [Fact]
     public void The_reachability_checker_shows_one_popup_per_loss_that_its_button_dismisses()
     {
