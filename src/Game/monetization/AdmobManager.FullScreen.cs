@@ -161,6 +161,12 @@ public sealed partial class AdmobManager
     public bool RewardedInterstitialReady(int index) =>
         index >= 0 && index < _rewardedInterstitialAd.Count && _rewardedInterstitialAd[index] is { } ad && ad.CanShowAd();
 
+    /// <summary>A slot holds a loaded ad, ready or not (what the countdowns wait for).</summary>
+    public bool InterstitialLoaded(int index) => index >= 0 && index < _interstitialAd.Count && _interstitialAd[index] is not null;
+    public bool RewardedLoaded(int index) => index >= 0 && index < _rewardedAd.Count && _rewardedAd[index] is not null;
+    public bool RewardedInterstitialLoaded(int index) =>
+        index >= 0 && index < _rewardedInterstitialAd.Count && _rewardedInterstitialAd[index] is not null;
+
     static void Paid(AdValue value, string format) =>
         AnalyticsLog.LogEvent("adValue.CurrencyCode = " + value.CurrencyCode, ", adValue.Value = " + value.Value, format);
 
