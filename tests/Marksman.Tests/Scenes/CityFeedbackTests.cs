@@ -201,7 +201,7 @@ public sealed class CityFeedbackTests : CityFixture
         Host.RunFor(6);
         Assert.Contains("Move the mouse", Hud.Tutorial[1].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.Contains("Right click to zoom", Hud.Tutorial[2].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
-        Assert.Contains("left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.Contains("Left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.True(Host.RunUntil(() => Hud.Tutorial[3].ActiveSelf, 6));
         Assert.True(Hud.Hand.ActiveSelf);
         Assert.True(Host.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6));
@@ -234,6 +234,17 @@ public sealed class CityFeedbackTests : CityFixture
         {
             if (r.Contains(p)) continue;
             Assert.Contains(masks, m => m.GetComponent<RectTransform>()!.ScreenRect.Contains(p));
+        }
+
+        // The clock, the kill count and the tutorial's steps keep clear of the glass.
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        float glass = r.Width * 0.47f;
+        GameObject[] readouts = [Hud.TimerText.GameObject, Hud.KillCounter.GameObject, .. Hud.Tutorial];
+        foreach (GameObject g in readouts)
+        {
+            Rect box = g.GetComponent<RectTransform>()!.ScreenRect;
+            Vector2 nearest = Vector2.Clamp(centre, new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height));
+            Assert.True(Vector2.Distance(nearest, centre) >= glass, $"{g.Name} at {box} reaches into the scope at {width}x{height}");
         }
     }
 }
