@@ -6,6 +6,7 @@ using Marksman.Desktop.Window;
 using Marksman.Engine;
 using Marksman.Scenes;
 using Marksman.Scenes.City;
+using Marksman.Scenes.Hunting;
 
 namespace Marksman.Bench;
 
@@ -21,7 +22,7 @@ namespace Marksman.Bench;
 /// </summary>
 public sealed class GameplayFrameHarness : IFrameHarness
 {
-    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mode M] [--mission I] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
+    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mode M] [--mission I] [--ground G [--difficulty D]] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
 
     public string Name => "gameplay";
     public string Description => "city gameplay frame times: zoomed scope view and bullet camera, headless and in the window";
@@ -30,7 +31,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
     {
         bool headlessOnly = false, listAllocations = false, searchSources = false;
         int frames = 300, mission = 1, mode = 0, width = 1280, height = 720;
-        string? screenshots = null;
+        string? screenshots = null, ground = null, difficulty = null;
         for (int i = 0; i < args.Length; i++)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -41,6 +42,8 @@ public sealed class GameplayFrameHarness : IFrameHarness
             else if (args[i] == "--frames" && int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0) (frames, i) = (f, i + 1);
             else if (args[i] == "--mode" && int.TryParse(value, CultureInfo.InvariantCulture, out int md) && md is >= 0 and <= 4) (mode, i) = (md, i + 1);
             else if (args[i] == "--mission" && int.TryParse(value, CultureInfo.InvariantCulture, out int m)) (mission, i) = (m, i + 1);
+            else if (args[i] == "--ground" && value is not null) (ground, i) = (value, i + 1);
+            else if (args[i] == "--difficulty" && value is not null) (difficulty, i) = (value, i + 1);
             else if (args[i] == "--size" && value is not null && Desktop.Cli.CommandLineParser.TryParseSize(value, out int w, out int h, out _)) (width, height, i) = (w, h, i + 1);
             else
             {
@@ -49,13 +52,24 @@ public sealed class GameplayFrameHarness : IFrameHarness
             }
         }
         IReadOnlyList<(int Kills, string What)> table = MissionsOf(mode);
-        if (mission < 0 || mission >= table.Count || table[mission].Kills != 1)
+        if (ground is not null)
+        {
+            if (HuntingChoice.Parse(ground) is not { } g || mission < 0 || mission >= HuntingMissions.Count ||
+                HuntingScene.KillsOf(HuntingMissions.Of(g)[mission], mission, difficulty == "boss") != 1)
+            {
+                Console.Error.WriteLine("frames gameplay: --ground must be forest, snow or desert and --mission a one-kill hunt of it");
+                return 2;
+            }
+            GameplayFrameSession.Hunt = new LaunchOptions { Scene = HuntingScene.Name, Ground = ground, Difficulty = difficulty ?? "easy" };
+        }
+        else if (mission < 0 || mission >= table.Count || table[mission].Kills != 1)
         {
             // The bullet camera rides the shot that ends a mission; only a one-kill mission ends with its first kill.
             string oneKill = string.Join(", ", Enumerable.Range(0, table.Count).Where(i => table[i].Kills == 1));
             Console.Error.WriteLine($"frames gameplay: --mission must be a one-kill mission of mode {mode} ({oneKill}); got {mission}");
             return 2;
         }
+        string what = mission >= 0 && mission < table.Count ? table[mission].What : "";
         if (searchSources)
         {
             Log.ConsoleLevel = LogLevel.Error;
@@ -76,7 +90,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
         RunHeadless(mission, frames, width, height, false, out _, mode);
 
         var headless = RunHeadless(mission, frames, width, height, listAllocations, out GameplayFrameSession headlessRun, mode);
-        if (!Collect("headless", headlessRun, headless, rows, outcomes)) return Report(rows, outcomes, mode, table[mission].What, mission, frames, width, height, listAllocations, 1);
+        if (!Collect("headless", headlessRun, headless, rows, outcomes)) return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 1);
 
         if (!headlessOnly)
         {
@@ -93,9 +107,9 @@ public sealed class GameplayFrameHarness : IFrameHarness
                 windowRun = new GameplayFrameSession(host, clock, timed, mission, mode) { ProbeAllocations = listAllocations, ScreenshotFolder = screenshots };
                 windowed = windowRun.Play(frames);
             }
-            if (!Collect("window", windowRun, windowed, rows, outcomes)) return Report(rows, outcomes, mode, table[mission].What, mission, frames, width, height, listAllocations, 1);
+            if (!Collect("window", windowRun, windowed, rows, outcomes)) return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 1);
         }
-        return Report(rows, outcomes, mode, table[mission].What, mission, frames, width, height, listAllocations, 0);
+        return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 0);
     }
 
     static (GameplayFrameSample, GameplayFrameSample) RunHeadless(int mission, int frames, int width, int height, bool probe, out GameplayFrameSession session, int mode)
@@ -147,8 +161,11 @@ public sealed class GameplayFrameHarness : IFrameHarness
     static int Report(List<(string Run, GameplayFrameSample Sample)> rows, List<string> outcomes, int mode, string what, int mission, int frames, int width, int height,
         bool listAllocations, int code)
     {
+        string headline = GameplayFrameSession.Hunt is { } hunt
+            ? $"hunting mission {mission} ({hunt.Ground}, {hunt.Difficulty}, {HuntingMissions.Of(HuntingChoice.Parse(hunt.Ground)!.Value)[mission].Animal})"
+            : $"mode {mode} mission {mission} ({what})";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"gameplay frames: mode {mode} mission {mission} ({what}), scope view {frames} frames, bullet camera its whole ride; 1/60 s of game clock a frame, {width}x{height}"));
+            $"gameplay frames: {headline}, scope view {frames} frames, bullet camera its whole ride; 1/60 s of game clock a frame, {width}x{height}"));
         Console.WriteLine($"{"view",-34} {"run",-8} {"frames",6} {"median",8} {"p95",8} {"render",8} {"r.p95",8} {"B/frame",9} {"alloc.fr",8} {"max B",8}   (ms; render = renderer's share)");
         foreach ((string run, GameplayFrameSample s) in rows)
         {

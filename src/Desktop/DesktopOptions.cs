@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     public int? FpsCap { get; init; }
     /// <summary>Fixed seed; null picks a fresh one each run.</summary>
     public int? Seed { get; init; }
+    /// <summary>--remote-config and --probe: addresses of this run in place of the build settings'.</summary>
+    public string? RemoteConfig { get; init; }
+    public string? Probe { get; init; }
     /// <summary>Set for `marksman prefs ...`: the words after "prefs".</summary>
     public IReadOnlyList<string>? PrefsWords { get; init; }
 

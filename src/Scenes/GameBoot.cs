@@ -15,6 +15,10 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
+        // Until build scene 0 creates them, the ad controller and the connectivity checker start here;
+        // development scenes outside the build list (benchmarks, render checks) run without them.
+        bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };
+        if (options.Monetization is { } monetization && !developmentScene) Monetization.MonetizationBoot.Install(host, monetization);
         if (options.Mode is { } mode) return BootMission(host, mode, options);
         if (Hunting.HuntingBoot.Wants(options)) return Hunting.HuntingBoot.Boot(host, options);
         if (options.Autoplay)
@@ -32,30 +36,9 @@ public static class GameBoot
             host.Scenes.LoadNow(name);
             return true;
         }
-        if (host.Scenes.Exists(0))
-        {
-            host.Scenes.LoadNow(0);
-            return true;
-        }
-        return BootUnlockedCityMission(host);
-    }
-
-    /// <summary>
-    /// No start menu yet: a plain start opens the gameplay scene of the stored mode at its furthest
-    /// unlocked mission. It only reads the stored mode; choosing a mode is what changes it.
-    /// </summary>
-    static bool BootUnlockedCityMission(EngineHost host)
-    {
-        int stored = GlobalScripts.CurrentMode;
-        int mode = stored;
-        if (SceneCatalog.GameplaySceneOfMode(mode) is not { } scene || !host.Scenes.Exists(scene))
-        {
-            Log.Warning($"the stored game mode {stored} has no gameplay scene in this build; opening the city (mode 0), the stored mode stays {stored}");
-            mode = 0;
-        }
-        int mission = Math.Clamp(GlobalScripts.GetUnlockedLevelForMode(mode), 0, CityMissions.Count - 1);
-        Log.Info($"no start menu yet (build scene 0); opening game mode {mode} at mission {mission}, the furthest unlocked");
-        return BootMission(host, mode, new LaunchOptions { Mode = mode, Mission = mission }, chosen: false);
+        // A plain start: the boot scene, the splash, the main menu.
+        host.Scenes.LoadNow(0);
+        return true;
     }
 
     /// <summary>

@@ -110,7 +110,7 @@ internal sealed class Shooter
         if ((aimPoint - zonePos).Length() > ZoneHalfSize(zone) && Time.UnscaledTime >= nextLeadCheck)
         {
             nextLeadCheck = Time.UnscaledTime + 0.2f;
-            Collider? kept = ZoneKeepingAimOn(target, eye, velocity);
+            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, zoneOrder);
             if (kept is not null && kept != zone)
             {
                 zone = kept;
@@ -269,10 +269,10 @@ internal sealed class Shooter
     static float FlightTime(float distance) => distance / BulletTemplates.MuzzleSpeed + 0.012f;
 
     /// <summary>A zone whose led aim point still lands on the target itself (so the aim ray sees the target), by zone order.</summary>
-    static Collider? ZoneKeepingAimOn(DamageManager m, Vector3 eye, Vector3 velocity)
+    static Collider? ZoneKeepingAimOn(DamageManager m, Vector3 eye, Vector3 velocity, string[] order)
     {
         HitTarget[] zones = m.GetComponentsInChildren<HitTarget>();
-        foreach (string tag in ZoneOrder)
+        foreach (string tag in order)
         {
             foreach (HitTarget z in zones)
             {
