@@ -73,7 +73,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
         if (searchSources)
         {
             Log.ConsoleLevel = LogLevel.Error;
-            return GameplayAllocationSearch.Run(mission, frames, width, height);
+            return GameplayAllocationSearch.Run(mission, frames, width, height, mode);
         }
         if (!headlessOnly && !DisplayProbe.TryFind(out string? problem))
         {
