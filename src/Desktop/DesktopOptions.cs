@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     public int? Mission { get; init; }
     public int? LastMission { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Hunting ground and difficulty for the scene "Game_Play".</summary>
+    public string? Ground { get; init; }
+    public string? Difficulty { get; init; }
     public string? ScreenshotFile { get; init; }
     /// <summary>Game seconds (unscaled) after which the screenshot is taken.</summary>
     public double ScreenshotAt { get; init; }
@@ -30,11 +33,17 @@ public sealed record DesktopOptions
     public int? FpsCap { get; init; }
     /// <summary>Fixed seed; null picks a fresh one each run.</summary>
     public int? Seed { get; init; }
+    /// <summary>--remote-config and --probe: addresses of this run in place of the build settings'.</summary>
+    public string? RemoteConfig { get; init; }
+    public string? Probe { get; init; }
     /// <summary>Set for `marksman prefs ...`: the words after "prefs".</summary>
     public IReadOnlyList<string>? PrefsWords { get; init; }
     public string? Script { get; init; }
     public bool ListControls { get; init; }
     public bool FromStart { get; init; }
+
+    /// <summary>The command line as given, for the log's header line.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 
     public bool IsPrefsCommand => PrefsWords is not null;
 
@@ -49,5 +58,7 @@ public sealed record DesktopOptions
         Script = Script,
         ListControls = ListControls,
         FromStart = FromStart,
+        Ground = Ground,
+        Difficulty = Difficulty,
     };
 }

@@ -16,6 +16,10 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
+        // Until build scene 0 creates them, the ad controller and the connectivity checker start here;
+        // development scenes outside the build list (benchmarks, render checks) run without them.
+        bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };
+        if (options.Monetization is { } monetization && !developmentScene) Monetization.MonetizationBoot.Install(host, monetization);
         // The frame-time overlay (F3) in every scene, however the game was started.
         host.Construct(() =>
         {
@@ -37,6 +41,7 @@ public static class GameBoot
             });
         }
         if (options.Mode is { } mode) return BootMission(host, mode, options);
+        if (Hunting.HuntingBoot.Wants(options)) return Hunting.HuntingBoot.Boot(host, options);
         if (options.Autoplay)
         {
             Log.Error("--autoplay needs --mode and --mission");
@@ -57,13 +62,16 @@ public static class GameBoot
         return true;
     }
 
-    /// <summary>Opens the gameplay scene of a mode at a mission, with the autopilot when asked.</summary>
-    static bool BootMission(EngineHost host, int mode, LaunchOptions options)
+    /// <summary>
+    /// Opens the gameplay scene of a mode at a mission, with the autopilot when asked. A mode chosen
+    /// on the command line becomes the stored mode; a plain start leaves the stored mode alone.
+    /// </summary>
+    static bool BootMission(EngineHost host, int mode, LaunchOptions options, bool chosen = true)
     {
         string? scene = SceneCatalog.GameplaySceneOfMode(mode);
         if (scene is null || !host.Scenes.Exists(scene))
         {
-            Log.Error($"game mode {mode} has no gameplay scene yet (mode 0 is the city)");
+            Log.Error($"game mode {mode} has no gameplay scene (modes 0 to 4 have one)");
             return false;
         }
         int first = options.Mission ?? 0;
@@ -73,7 +81,7 @@ public static class GameBoot
             Log.Error($"missions run from 0 to {CityMissions.Count - 1}; got {Describe(first, last)}");
             return false;
         }
-        Prefs.SetInt(PrefKeys.Mode, mode);
+        if (chosen) Prefs.SetInt(PrefKeys.Mode, mode);
         GlobalScripts.CurrLevelIndex = first;
         if (options.Autoplay) Autopilot.Autopilot.Install(host, first, last);
         host.Scenes.LoadNow(scene);

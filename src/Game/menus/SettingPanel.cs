@@ -22,7 +22,7 @@ public sealed class SettingPanel : MonoBehaviour
         }
         Show(MusicON, ismusic);
         Show(MusciOF, !ismusic);
-        PlayerSettingsFile.SaveMusic(ismusic);
+        MenuSettings.SaveMusic(ismusic);
     }
 
     public void Soundfun()
@@ -39,7 +39,7 @@ public sealed class SettingPanel : MonoBehaviour
         if (MySLider == null) return;
         int level = (int)MySLider.Value;
         QualitySettings.SetQualityLevel(level);
-        PlayerSettingsFile.SaveQuality(QualitySettings.Level);
+        MenuSettings.SaveQuality(QualitySettings.Level);
     }
 
     public void ClickSound() => MenuAudio.Click();

@@ -31,7 +31,7 @@ public abstract class MenuFixture : IDisposable
         SettingPanel.ismusic = true;
         SettingPanel.issound = true;
         QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
-        PlayerSettingsFile.Path = null;
+        PlayerSettings.Current = new PlayerSettings();
     }
 
     protected static string[] Errors() => Log.Recent.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();

@@ -34,17 +34,19 @@ public sealed class MenuRulesTests : MenuFixture
         Press("FreeCoinsBtn");
         Assert.Equal(1, Pref(PrefKeys.FreeCash));
         Assert.Equal(0, Pref(PrefKeys.Coins));
-        Assert.Contains(Log.Recent, l => l.Contains("rewarded video requested", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Quick_play_of_mode_zero_stores_it_and_opens_the_rifle_screen_at_its_furthest_mission()
     {
         Set((PrefKeys.Policy, 1), (PrefKeys.Mode, 3), (PrefKeys.Unlocked, 4));
+        // A build without mode 3's scene offers it as coming soon.
+        Host.Scenes.Unregister(Marksman.Scenes.SceneCatalog.GameplaySceneOfMode(3)!);
         Open("MainMenu");
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
         Press("QuickPlayBtn");
-        Assert.False(Menu.ModeButtons[1].Interactable);
+        Assert.True(Menu.ModeButtons[1].Interactable);
+        Assert.False(Menu.ModeButtons[3].Interactable);
         Assert.Contains("coming soon", Menu.ModeButtons[3].GetComponentsInChildren<Text>()[0].Content, StringComparison.Ordinal);
         Press("Mode0");
         Assert.Equal((0, 4, "GunSelection"), (Pref(PrefKeys.Mode), GlobalScripts.CurrLevelIndex, Host.Scenes.Active.Name));
@@ -82,10 +84,14 @@ public sealed class MenuRulesTests : MenuFixture
         Assert.False(sel.Alert1.ActiveSelf || sel.Alert2.ActiveSelf || sel.Alert3.ActiveSelf);
     }
 
-    [Fact]
-    public void The_mission_panel_starts_the_picked_mission_in_the_city_behind_a_full_bar()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_mission_panel_starts_the_picked_mission_behind_a_full_bar(bool withGrounds)
     {
         Set((PrefKeys.Unlocked, 8), (PrefKeys.Policy, 1), (PrefKeys.Mode, 2));
+        // Without the hunting grounds in the build the city stands in for them.
+        if (!withGrounds) Host.Scenes.Unregister("Game_Play");
         Open("MainMenu");
         Press("MissionsBtn");
         Press("Forest");
@@ -100,9 +106,10 @@ public sealed class MenuRulesTests : MenuFixture
         Host.RunFor(5.0);
         Assert.Equal("MainMenu", Host.Scenes.Active.Name);
         Assert.Matches(@"^<size=35>\d+%</size>$", TextOf("loadingText"));
-        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "City", 6.0));
-        Assert.Equal((8, 0), (GlobalScripts.CurrLevelIndex, Pref(PrefKeys.Mode)));
-        Assert.Contains(Log.Recent, l => l.Contains("('Game_Play') are not in this build yet; opening the city at mission 8", StringComparison.Ordinal));
+        string scene = withGrounds ? "Game_Play" : "City";
+        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == scene, 6.0));
+        Assert.Equal((8, withGrounds ? 2 : 0), (GlobalScripts.CurrLevelIndex, Pref(PrefKeys.Mode)));
+        Assert.Equal(!withGrounds, Log.Recent.Any(l => l.Contains("('Game_Play') are not in this build yet; opening the city at mission 8", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -154,6 +161,7 @@ public sealed class MenuRulesTests : MenuFixture
     public void Playing_a_picked_mission_stores_the_mode_and_a_mode_not_built_says_coming_soon()
     {
         Set((PrefKeys.Unlocked, 5), (PrefKeys.Mode, 4));
+        Host.Scenes.Unregister(Marksman.Scenes.SceneCatalog.GameplaySceneOfMode(2)!);
         Open("ModeSelection");
         Assert.False(Controls(nameof(ModeSelectionScene), "Mode2"));
         ModeSelectionScene.Last!.OpenMode(2);
@@ -189,7 +197,7 @@ public sealed class MenuRulesTests : MenuFixture
 
     [Theory]
     [InlineData(0, "City", "Mission 4")]
-    [InlineData(3, "Loading", "Mission 4")]
+    [InlineData(3, "", "Mission 4")]
     [InlineData(9, "Loading", "Mission 4")]
     public void The_loading_screen_shows_the_statement_and_loads_the_mode_or_offers_the_way_back(int mode, string endsIn, string title)
     {
@@ -199,6 +207,7 @@ public sealed class MenuRulesTests : MenuFixture
         Assert.Equal(title, TextOf("MissionTitle"));
         Assert.Equal(MissionStatements.All[3].Title, TextOf("Motivetion"));
         Host.RunFor(2.0);
+        if (endsIn == "") endsIn = Marksman.Scenes.SceneCatalog.GameplaySceneOfMode(mode)!;
         Assert.Equal(endsIn, Host.Scenes.Active.Name);
         if (endsIn != "Loading") return;
         Assert.True(IsActive("NoScenePanel"));

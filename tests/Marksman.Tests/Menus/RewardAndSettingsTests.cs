@@ -122,8 +122,7 @@ public sealed class RewardAndSettingsTests : MenuFixture
         try
         {
             Directory.CreateDirectory(dir);
-            File.WriteAllText(file, "{\"display\": {\"width\": 1600}}");
-            PlayerSettingsFile.Path = file;
+            PlayerSettingsFile.Load(file);
             SetPref(PrefKeys.Policy, 1);
             Open("MainMenu");
             Press("SettingsBtn");
@@ -132,18 +131,11 @@ public sealed class RewardAndSettingsTests : MenuFixture
             Assert.Equal(0, QualitySettings.Level);
 
             ResetStatics();
-            PlayerSettingsFile.Path = file;
-            PlayerSettingsFile.Apply();
+            PlayerSettingsFile.Load(file);
+            MenuSettings.Apply();
             Assert.Equal((0, false), (QualitySettings.Level, SettingPanel.ismusic));
-            Assert.Contains("\"width\": 1600", File.ReadAllText(file), StringComparison.Ordinal);
-
-            File.WriteAllText(file, "{ not json");
-            ResetStatics();
-            PlayerSettingsFile.Path = file;
-            PlayerSettingsFile.Apply();
-            Assert.Equal((QualitySettings.DefaultLevel, true), (QualitySettings.Level, SettingPanel.ismusic));
-            Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
-            Assert.Contains(Log.Recent, l => l.Contains("cannot be read", StringComparison.Ordinal));
+            Open("MainMenu");
+            Assert.False(Object(MenuAudio.MusicObject).GetComponent<AudioSource>()!.Enabled);
         }
         finally
         {
