@@ -13,6 +13,7 @@ public static class MenuRoute
         [
             $"scene {MenuScenes.MainMenu}",
             "click-if Accept",
+            "click-if PolicyAccept",
             "click Playbtn",
             $"scene {MenuScenes.ModeSelection}",
             $"click Mode{m}",
