@@ -14,7 +14,8 @@ public static class LoadingScene
 
     public static void Build(EngineHost host)
     {
-        MenuKit.Backdrop(host, new Vector3(0f, 1.5f, 0f), 3f);
+        Transform stand = MenuKit.Backdrop(host, new Vector3(0f, 1.5f, 0f), 3f);
+        MenuKit.Rifle(Math.Clamp(Prefs.GetInt(PrefKeys.Weapon), 0, Weapons.RifleModels.Count - 1), stand);
         MenuKit.Sounds(music: false);
         GameObject canvas = UiKit.Canvas("LoadingCanvas", 10);
         Transform root = canvas.Transform;
@@ -36,7 +37,8 @@ public static class LoadingScene
         script.progressText = percent;
         script.loadingImage = bar;
         script.index = CityScene.BuildIndex;
-        script.statement = Enumerable.Range(0, CityMissions.Count).Select(i => MissionStatements.Has(i) ? MissionStatements.All[i].Title : "").ToArray();
+        // The statements of the stored mode's own missions.
+        script.statement = (SceneCatalog.BriefingsOfMode(GlobalScripts.CurrentMode) ?? []).Select(b => b.Title).ToArray();
         script.noSceneNotice = notice;
         Button back = MenuKit.DialogButton(notice, "BackToMenu", "Main menu", new Vector2(0f, 30f), MenuKit.Neutral, script.BackToMenu);
         MenuKit.Keys().Add(notice, back, back);

@@ -205,7 +205,7 @@ public sealed class MenuRulesTests : MenuFixture
         GlobalScripts.CurrLevelIndex = 3;
         Open("Loading", 0.02);
         Assert.Equal(title, TextOf("MissionTitle"));
-        Assert.Equal(MissionStatements.All[3].Title, TextOf("Motivetion"));
+        Assert.Equal(Marksman.Scenes.SceneCatalog.BriefingsOfMode(mode) is { } b ? b[3].Title : "", TextOf("Motivetion"));
         Host.RunFor(2.0);
         if (endsIn == "") endsIn = Marksman.Scenes.SceneCatalog.GameplaySceneOfMode(mode)!;
         Assert.Equal(endsIn, Host.Scenes.Active.Name);
