@@ -55,10 +55,10 @@ public sealed record DesktopOptions
         LastMission = LastMission,
         Autoplay = Autoplay,
         Headless = Headless,
+        Ground = Ground,
+        Difficulty = Difficulty,
         Script = Script,
         ListControls = ListControls,
         FromStart = FromStart,
-        Ground = Ground,
-        Difficulty = Difficulty,
     };
 }

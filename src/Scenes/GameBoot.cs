@@ -16,10 +16,12 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
-        // Until build scene 0 creates them, the ad controller and the connectivity checker start here;
-        // development scenes outside the build list (benchmarks, render checks) run without them.
+        // Build scene 0 creates the ad controller and the connectivity checker; a start that skips it (a mode,
+        // a scene) creates them here. Development scenes outside the build list run without them.
         bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };
-        if (options.Monetization is { } monetization && !developmentScene) Monetization.MonetizationBoot.Install(host, monetization);
+        Monetization.MonetizationBoot.Prepared = developmentScene ? null : options.Monetization;
+        bool throughBootScene = options.FromStart || (options.Mode is null && options.Scene is null && !Hunting.HuntingBoot.Wants(options) && !options.Autoplay);
+        if (!throughBootScene) Monetization.MonetizationBoot.InstallPrepared(host);
         // The frame-time overlay (F3) in every scene, however the game was started.
         host.Construct(() =>
         {

@@ -40,12 +40,12 @@ public static partial class CommandLineParser
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
+    static readonly Option<string> RemoteConfig = new("--remote-config") { Description = "Address of the remote ad switches for this run (http, https or a file)", HelpName = "URL" };
+    static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
+
     static readonly Option<string> Script = new("--script") { Description = "Run a screen script (steps: scene, click, slide, key, wait, set, expect, ...)", HelpName = "FILE" };
     static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print every control of the start scene, then exit" };
     static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autoplay: reach the mission through the menus from build scene 0" };
-
-    static readonly Option<string> RemoteConfig = new("--remote-config") { Description = "Address of the remote ad switches for this run (http, https or a file)", HelpName = "URL" };
-    static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
 
     /// <summary>Every flag, in the order help lists them.</summary>
     static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe, Script, ListControls, FromStart];
@@ -258,11 +258,11 @@ public static partial class CommandLineParser
             Vsync = r.GetValue(Vsync),
             FpsCap = cap is 0 ? null : cap,
             Seed = r.GetValue(Seed),
+            RemoteConfig = r.GetValue(RemoteConfig),
+            Probe = r.GetValue(Probe),
             Script = script,
             ListControls = listControls,
             FromStart = fromStart,
-            RemoteConfig = r.GetValue(RemoteConfig),
-            Probe = r.GetValue(Probe),
         });
     }
 

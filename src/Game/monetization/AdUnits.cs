@@ -32,19 +32,3 @@ public sealed class BannerAdUnit : AdUnit
         _ => AdSize.Banner,
     };
 }
-
-/// <summary>A screen that counts watched videos towards an item (the skin shops); the wrapper counts one after an interstitial.</summary>
-public interface IWatchVideoScreen
-{
-    /// <summary>The screen's selection flag: a video watched now counts for it.</summary>
-    bool CountsWatchedVideo { get; }
-
-    void WatchAd();
-}
-
-/// <summary>The two skin screens, registered by the screens themselves while they are open.</summary>
-public static class WatchVideoScreens
-{
-    public static IWatchVideoScreen? Character { get; set; }
-    public static IWatchVideoScreen? Bullet { get; set; }
-}

@@ -161,17 +161,21 @@ public sealed partial class AdmobManager
     public bool RewardedInterstitialReady(int index) =>
         index >= 0 && index < _rewardedInterstitialAd.Count && _rewardedInterstitialAd[index] is { } ad && ad.CanShowAd();
 
+    /// <summary>A slot holds a loaded ad, ready or not (what the countdowns wait for).</summary>
+    public bool InterstitialLoaded(int index) => index >= 0 && index < _interstitialAd.Count && _interstitialAd[index] is not null;
+    public bool RewardedLoaded(int index) => index >= 0 && index < _rewardedAd.Count && _rewardedAd[index] is not null;
+    public bool RewardedInterstitialLoaded(int index) =>
+        index >= 0 && index < _rewardedInterstitialAd.Count && _rewardedInterstitialAd[index] is not null;
+
     static void Paid(AdValue value, string format) =>
         AnalyticsLog.LogEvent("adValue.CurrencyCode = " + value.CurrencyCode, ", adValue.Value = " + value.Value, format);
 
     /// <summary>An interstitial closed on a skin screen counts as one watched video there.</summary>
     static void WatchVideoHook()
     {
-        IWatchVideoScreen? character = Live(WatchVideoScreens.Character), bullet = Live(WatchVideoScreens.Bullet);
-        if (character is { CountsWatchedVideo: true }) character.WatchAd();
-        else if (bullet is { CountsWatchedVideo: true }) bullet.WatchAd();
+        PlayerBuyMachanic? character = PlayerBuyMachanic.instance;
+        PlayerBulletSelection? bullet = PlayerBulletSelection.instance;
+        if (character != null && character.characterselection) character.WatchAd();
+        else if (bullet != null && bullet.Bulletselection) bullet.WatchAd();
     }
-
-    static IWatchVideoScreen? Live(IWatchVideoScreen? screen) =>
-        screen is Marksman.Engine.EngineObject o && !Marksman.Engine.EngineObject.IsAlive(o) ? null : screen;
 }

@@ -8,47 +8,47 @@ namespace Marksman.Game;
 public partial class AdsController
 {
     public IEnumerator Countdown_Admob(int index) => Countdown(
-        load: w => { if (w._interstitialAd[index] is null) w.RequestAndLoadInterstitialAd(index); },
-        filled: w => w._interstitialAd[index] is not null,
+        load: w => { if (!w.InterstitialLoaded(index)) w.RequestAndLoadInterstitialAd(index); },
+        filled: w => w.InterstitialLoaded(index),
         rememberTimeScale: true,
         show: w => { if (w.InterstitialReady(index)) w.ShowInterstitialAd(index); });
 
     public IEnumerator Countdown_Admob(int index, Action? _reward, Action? _failed) => Countdown(
         load: w =>
         {
-            if (w.RewardedAdId[index].Length > 0 && w._rewardedAd[index] is null) w.RequestAndLoadRewardedAd(index);
-            else if (Has(w.RewardedInterstitialAdId, index) && w._rewardedInterstitialAd[index] is null) w.RequestAndLoadRewarded_InterstitalAd(index);
+            if (Has(w.RewardedAdId, index) && !w.RewardedLoaded(index)) w.RequestAndLoadRewardedAd(index);
+            else if (Has(w.RewardedInterstitialAdId, index) && !w.RewardedInterstitialLoaded(index)) w.RequestAndLoadRewarded_InterstitalAd(index);
         },
-        filled: w => w._rewardedAd[index] is not null || (Has(w.RewardedInterstitialAdId, index) && w._rewardedInterstitialAd[index] is not null),
+        filled: w => w.RewardedLoaded(index) || (Has(w.RewardedInterstitialAdId, index) && w.RewardedInterstitialLoaded(index)),
         rememberTimeScale: true,
         show: _ => ShowRewardedAd_Admob(index, _reward, _failed));
 
     public IEnumerator Countdown_Admob_RewardedInterstitial(int index, Action? _reward, Action? _failed) => Countdown(
-        load: w => { if (w.RewardedInterstitialAdId[index].Length > 0 && w._rewardedInterstitialAd[index] is null) w.RequestAndLoadRewarded_InterstitalAd(index); },
-        filled: w => w._rewardedInterstitialAd[index] is not null,
+        load: w => { if (Has(w.RewardedInterstitialAdId, index) && !w.RewardedInterstitialLoaded(index)) w.RequestAndLoadRewarded_InterstitalAd(index); },
+        filled: w => w.RewardedInterstitialLoaded(index),
         rememberTimeScale: true,
         // The rewarded operation, which falls back to the rewarded interstitial.
         show: _ => ShowRewardedAd_Admob(index, _reward, _failed));
 
     public IEnumerator CountdownInterstitial_All() => Countdown(
-        load: w => { if (w._interstitialAd[0] is null) w.RequestAndLoadInterstitialAd(0); },
-        filled: w => w._interstitialAd[0] is not null,
+        load: w => { if (!w.InterstitialLoaded(0)) w.RequestAndLoadInterstitialAd(0); },
+        filled: w => w.InterstitialLoaded(0),
         rememberTimeScale: false,
         show: _ => ShowInterstitialAd_All());
 
     public IEnumerator CountdownRewarded_All(Action? _reward, Action? _failed) => Countdown(
         load: w =>
         {
-            if (w._rewardedAd[0] is null) w.RequestAndLoadRewardedAd(0);
-            if (w._rewardedInterstitialAd[0] is null) w.RequestAndLoadRewarded_InterstitalAd(0);
+            if (!w.RewardedLoaded(0)) w.RequestAndLoadRewardedAd(0);
+            if (!w.RewardedInterstitialLoaded(0)) w.RequestAndLoadRewarded_InterstitalAd(0);
         },
-        filled: w => w._rewardedAd[0] is not null || w._rewardedInterstitialAd[0] is not null,
+        filled: w => w.RewardedLoaded(0) || w.RewardedInterstitialLoaded(0),
         rememberTimeScale: false,
         show: _ => ShowRewardedAd_All(_reward, _failed));
 
     public IEnumerator CountdownRewardedInterstitial_All(Action? _reward, Action? _failed) => Countdown(
-        load: w => { if (w._rewardedInterstitialAd[0] is null) w.RequestAndLoadRewarded_InterstitalAd(0); },
-        filled: w => w._rewardedInterstitialAd[0] is not null,
+        load: w => { if (!w.RewardedInterstitialLoaded(0)) w.RequestAndLoadRewarded_InterstitalAd(0); },
+        filled: w => w.RewardedInterstitialLoaded(0),
         rememberTimeScale: false,
         show: _ => ShowRewardedInterstitialAd_All(_reward, _failed));
 

@@ -54,7 +54,8 @@ public sealed record MonetizationSettings
                 return new MonetizationSettings();
             }
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (!doc.RootElement.TryGetProperty("monetization", out JsonElement section)) return new MonetizationSettings();
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("monetization", out JsonElement section))
+                return new MonetizationSettings();
             return (section.Deserialize<MonetizationSettings>(Json) ?? new MonetizationSettings()).Checked();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -74,13 +74,13 @@ public static class ConsentForm
 
         Image cover = AdWidgets.Fill("Consent dialog", network.Overlay.Dialogs, new Color(0f, 0f, 0f, 0.6f), blocksPointer: true);
         open = cover.GameObject;
-        RectTransform panel = AdWidgets.At("Panel", cover.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(780f, 360f));
+        RectTransform panel = AdWidgets.At("Panel", cover.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 360f));
         var plate = panel.GameObject.AddComponent<Image>();
         plate.Color = new Color(0.1f, 0.12f, 0.16f, 0.98f);
         plate.RaycastTarget = true;
         Transform t = panel.Transform;
-        AdWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(740f, 44f), Title, 30, Color.White, bold: true);
-        AdWidgets.Label("Explanation", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(720f, 150f), Explanation, 18,
+        AdWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(860f, 44f), Title, 30, Color.White, bold: true);
+        AdWidgets.Label("Explanation", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(860f, 150f), Explanation, 18,
             new Color(0.88f, 0.9f, 0.94f), TextAnchor.MiddleCenter);
         AdWidgets.Button("Decline", t, new Vector2(0.5f, 0f), new Vector2(-150f, 30f), new Vector2(240f, 60f), "Decline", 24,
             new Color(0.35f, 0.37f, 0.42f), () => Choose(ConsentAnswer.Declined));

@@ -24,7 +24,7 @@ internal sealed class FullScreenView
     {
         this.ad = ad;
         HouseCreative c = ad.Creative;
-        Image cover = AdWidgets.Fill("House ad " + ad.Format, layer, new Color(0.02f, 0.02f, 0.03f, 0.97f), blocksPointer: true);
+        Image cover = AdWidgets.Fill("House ad " + ad.Format, layer, new Color(0.02f, 0.02f, 0.03f), blocksPointer: true);
         root = cover.GameObject;
         Transform t = root.Transform;
 

@@ -59,7 +59,8 @@ public sealed class HouseAdCatalogue
         {
             var list = new List<HouseCreative>();
             using JsonDocument doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("creatives", out JsonElement items) || items.ValueKind != JsonValueKind.Array)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
+                !doc.RootElement.TryGetProperty("creatives", out JsonElement items) || items.ValueKind != JsonValueKind.Array)
                 throw new JsonException("no \"creatives\" list");
             foreach (JsonElement e in items.EnumerateArray())
             {

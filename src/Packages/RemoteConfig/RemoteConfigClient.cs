@@ -81,7 +81,7 @@ public sealed class RemoteConfigClient
     }
 
     /// <summary>A JSON object whose text values are taken as they stand; values of other types are left out (read as "").</summary>
-    internal static bool TryParse(string body, out Dictionary<string, string>? values, out string? problem)
+    public static bool TryParse(string body, out Dictionary<string, string>? values, out string? problem)
     {
         values = null;
         try

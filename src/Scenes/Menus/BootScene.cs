@@ -11,6 +11,8 @@ public static class BootScene
 
     public static void Build(EngineHost host)
     {
+        // The ads and services of the run (set up by the boot from the build settings); a bare controller when there are none.
+        Monetization.MonetizationBoot.InstallPrepared(host);
         if (AdsController.Instance is null)
         {
             var ads = new GameObject("AdsController");

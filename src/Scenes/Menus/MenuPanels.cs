@@ -93,6 +93,8 @@ public static class MenuPanels
         menu.PrivacySubPanel = sub;
         MenuKit.DialogButton(sub, "OpenPolicy", "Open", new Vector2(-115f, 24f), MenuKit.Go, menu.OnClickPrivacy);
         parts.PrivacyClose = MenuKit.DialogButton(sub, "OnClickCross", "Close", new Vector2(115f, 24f), MenuKit.Neutral, menu.OnClickCross);
+        // The ads consent question, asked again so the player can change the answer.
+        MenuKit.DialogButton(sub, "AdChoices", "Ad choices", new Vector2(0f, 100f), MenuKit.Neutral, () => Packages.Ads.ConsentForm.ShowPrivacyOptionsForm());
         sub.SetActive(false);
     }
 

@@ -14,6 +14,12 @@ public static class MonetizationBoot
     public const string ControllerName = "AdsController";
     public const int PanelOrder = 800, BackdropOrder = 950;
 
+    /// <summary>What build scene 0 installs: the run's files and addresses, handed over by the boot.</summary>
+    public static MonetizationSetup? Prepared { get; set; }
+
+    /// <summary>Installs what <see cref="Prepared"/> holds; nothing when the run has no ads and services.</summary>
+    public static AdsController? InstallPrepared(EngineHost host) => Prepared is { } setup ? Install(host, setup) : null;
+
     /// <summary>Sets the services up from the build settings and creates the survivors; a second call does nothing.</summary>
     public static AdsController Install(EngineHost host, MonetizationSetup setup)
     {

@@ -12,8 +12,8 @@ public static class NoInternetNotice
     public static readonly Prefab Template = new("NoInternetNotice", () =>
     {
         GameObject canvas = UiKit.Canvas("NoInternetNotice", 960);
-        Image strip = UiKit.Image("Strip", canvas.Transform, UiKit.Top, new Vector2(0f, -60f), new Vector2(620f, 40f), new Color(0.6f, 0.15f, 0.12f, 0.9f));
-        UiKit.Text("Label", strip.Transform, UiKit.Center, Vector2.Zero, new Vector2(600f, 36f), Text, 20, Color.White);
+        Image strip = UiKit.Image("Strip", canvas.Transform, UiKit.Top, new Vector2(0f, -54f), new Vector2(560f, 30f), new Color(0.6f, 0.15f, 0.12f, 0.9f));
+        UiKit.Text("Label", strip.Transform, UiKit.Center, Vector2.Zero, new Vector2(550f, 28f), Text, 17, Color.White);
         return canvas;
     });
 }

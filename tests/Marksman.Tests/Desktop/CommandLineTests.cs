@@ -78,8 +78,6 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fps-cap -5", "--fps-cap")]
     [InlineData("--seed 3 prefs list", "cannot be used with 'prefs'")]
     [InlineData("prefs list --data-dir", "--data-dir needs a folder")]
-    [InlineData("--headless --from-start --mode 0 --mission 0", "--from-start goes with --autoplay")]
-    [InlineData("--headless --script", "--script")]
     [InlineData("--mode 5 --mission 0", "game mode 5 cannot be played yet; the modes are: 0")]
     [InlineData("--mode 0 --mission 25", "missions count from 0 to 19; got 25")]
     [InlineData("--mode 0 --mission 18..20 --autoplay", "missions count from 0 to 19; got 18..20")]
@@ -90,6 +88,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size 9000x720", "8192")]
     [InlineData("--mode 0 --mission 0..3", "add --autoplay")]
     [InlineData("--autoplay", "--autoplay needs --mode M and --mission I")]
+    [InlineData("--headless --from-start --mode 0 --mission 0", "--from-start goes with --autoplay")]
+    [InlineData("--headless --script", "--script")]
     public void Bad_arguments_give_one_line_and_exit_code_2_and_create_nothing(string line, string mentioned)
     {
         var output = new StringWriter();

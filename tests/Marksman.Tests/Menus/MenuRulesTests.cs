@@ -1,5 +1,6 @@
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Scenes;
 using Marksman.Scenes.Menus;
 
 namespace Marksman.Tests.Menus;
@@ -26,7 +27,7 @@ public sealed class MenuRulesTests : MenuFixture
     }
 
     [Fact]
-    public void A_video_that_never_pays_keeps_the_free_coins_owed()
+    public void The_free_coins_stay_owed_until_the_video_pays()
     {
         SetPref(PrefKeys.Policy, 1);
         Open("Boot", 0.1);
@@ -40,13 +41,13 @@ public sealed class MenuRulesTests : MenuFixture
     public void Quick_play_of_mode_zero_stores_it_and_opens_the_rifle_screen_at_its_furthest_mission()
     {
         Set((PrefKeys.Policy, 1), (PrefKeys.Mode, 3), (PrefKeys.Unlocked, 4));
-        // A build without mode 3's scene offers it as coming soon.
-        Host.Scenes.Unregister(Marksman.Scenes.SceneCatalog.GameplaySceneOfMode(3)!);
+        // A build without the scenes of modes 1 and 3.
+        Host.Scenes.Unregister(SceneCatalog.GameplaySceneOfMode(1)!);
+        Host.Scenes.Unregister(SceneCatalog.GameplaySceneOfMode(3)!);
         Open("MainMenu");
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
         Press("QuickPlayBtn");
-        Assert.True(Menu.ModeButtons[1].Interactable);
-        Assert.False(Menu.ModeButtons[3].Interactable);
+        Assert.False(Menu.ModeButtons[1].Interactable);
         Assert.Contains("coming soon", Menu.ModeButtons[3].GetComponentsInChildren<Text>()[0].Content, StringComparison.Ordinal);
         Press("Mode0");
         Assert.Equal((0, 4, "GunSelection"), (Pref(PrefKeys.Mode), GlobalScripts.CurrLevelIndex, Host.Scenes.Active.Name));
@@ -84,14 +85,10 @@ public sealed class MenuRulesTests : MenuFixture
         Assert.False(sel.Alert1.ActiveSelf || sel.Alert2.ActiveSelf || sel.Alert3.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_mission_panel_starts_the_picked_mission_behind_a_full_bar(bool withGrounds)
+    [Fact]
+    public void The_mission_panel_starts_the_picked_hunt_behind_a_full_bar()
     {
         Set((PrefKeys.Unlocked, 8), (PrefKeys.Policy, 1), (PrefKeys.Mode, 2));
-        // Without the hunting grounds in the build the city stands in for them.
-        if (!withGrounds) Host.Scenes.Unregister("Game_Play");
         Open("MainMenu");
         Press("MissionsBtn");
         Press("Forest");
@@ -106,10 +103,9 @@ public sealed class MenuRulesTests : MenuFixture
         Host.RunFor(5.0);
         Assert.Equal("MainMenu", Host.Scenes.Active.Name);
         Assert.Matches(@"^<size=35>\d+%</size>$", TextOf("loadingText"));
-        string scene = withGrounds ? "Game_Play" : "City";
-        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == scene, 6.0));
-        Assert.Equal((8, withGrounds ? 2 : 0), (GlobalScripts.CurrLevelIndex, Pref(PrefKeys.Mode)));
-        Assert.Equal(!withGrounds, Log.Recent.Any(l => l.Contains("('Game_Play') are not in this build yet; opening the city at mission 8", StringComparison.Ordinal)));
+        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game_Play", 6.0));
+        Assert.Equal(8, GlobalScripts.CurrLevelIndex);
+        Assert.True(Game_Controller_GZ1.Forest);
     }
 
     [Theory]
@@ -161,7 +157,7 @@ public sealed class MenuRulesTests : MenuFixture
     public void Playing_a_picked_mission_stores_the_mode_and_a_mode_not_built_says_coming_soon()
     {
         Set((PrefKeys.Unlocked, 5), (PrefKeys.Mode, 4));
-        Host.Scenes.Unregister(Marksman.Scenes.SceneCatalog.GameplaySceneOfMode(2)!);
+        Host.Scenes.Unregister(SceneCatalog.GameplaySceneOfMode(2)!);
         Open("ModeSelection");
         Assert.False(Controls(nameof(ModeSelectionScene), "Mode2"));
         ModeSelectionScene.Last!.OpenMode(2);
@@ -196,20 +192,19 @@ public sealed class MenuRulesTests : MenuFixture
         Assert.Equal((fill, text), LoadingBarScript.Progress(progress));
 
     [Theory]
-    [InlineData(0, "City", "Mission 4")]
-    [InlineData(3, "", "Mission 4")]
-    [InlineData(9, "Loading", "Mission 4")]
-    public void The_loading_screen_shows_the_statement_and_loads_the_mode_or_offers_the_way_back(int mode, string endsIn, string title)
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    [InlineData(9, false)]
+    public void The_loading_screen_shows_the_statement_and_loads_the_mode_or_offers_the_way_back(int mode, bool loads)
     {
         SetPref(PrefKeys.Mode, mode);
         GlobalScripts.CurrLevelIndex = 3;
         Open("Loading", 0.02);
-        Assert.Equal(title, TextOf("MissionTitle"));
-        Assert.Equal(Marksman.Scenes.SceneCatalog.BriefingsOfMode(mode) is { } b ? b[3].Title : "", TextOf("Motivetion"));
+        Assert.Equal("Mission 4", TextOf("MissionTitle"));
+        Assert.Equal(SceneCatalog.BriefingsOfMode(mode)?[3].Title ?? "", TextOf("Motivetion"));
         Host.RunFor(2.0);
-        if (endsIn == "") endsIn = Marksman.Scenes.SceneCatalog.GameplaySceneOfMode(mode)!;
-        Assert.Equal(endsIn, Host.Scenes.Active.Name);
-        if (endsIn != "Loading") return;
+        Assert.Equal(loads ? SceneCatalog.GameplaySceneOfMode(mode) : "Loading", Host.Scenes.Active.Name);
+        if (loads) return;
         Assert.True(IsActive("NoScenePanel"));
         Press("BackToMenu");
         Assert.Equal("MainMenu", Host.Scenes.Active.Name);

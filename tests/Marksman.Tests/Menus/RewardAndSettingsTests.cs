@@ -122,6 +122,7 @@ public sealed class RewardAndSettingsTests : MenuFixture
         try
         {
             Directory.CreateDirectory(dir);
+            File.WriteAllText(file, "{\"display\": {\"width\": 1600}}");
             PlayerSettingsFile.Load(file);
             SetPref(PrefKeys.Policy, 1);
             Open("MainMenu");
@@ -134,8 +135,15 @@ public sealed class RewardAndSettingsTests : MenuFixture
             PlayerSettingsFile.Load(file);
             MenuSettings.Apply();
             Assert.Equal((0, false), (QualitySettings.Level, SettingPanel.ismusic));
-            Open("MainMenu");
-            Assert.False(Object(MenuAudio.MusicObject).GetComponent<AudioSource>()!.Enabled);
+            Assert.Equal(1600, PlayerSettingsFile.Load(file).Display.Width);
+
+            File.WriteAllText(file, "{ not json");
+            ResetStatics();
+            PlayerSettingsFile.Load(file);
+            MenuSettings.Apply();
+            Assert.Equal((QualitySettings.DefaultLevel, true), (QualitySettings.Level, SettingPanel.ismusic));
+            Assert.Contains(Directory.GetFiles(dir), f => f != file && File.ReadAllText(f) == "{ not json");
+            Assert.Contains(Log.Recent, l => l.Contains("could not be read", StringComparison.Ordinal));
         }
         finally
         {

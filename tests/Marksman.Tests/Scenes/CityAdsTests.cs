@@ -75,6 +75,19 @@ public sealed class CityAdsTests : CityFixture
     }
 
     [Fact]
+    public void A_plain_start_creates_the_ads_in_build_scene_0_and_they_survive_into_the_main_menu()
+    {
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the main menu did not come up");
+        Host.RunFor(1);
+        AdsController ads = AdsController.Instance!;
+        Assert.NotNull(ads._admobManager);
+        Assert.True(ads.GameObject.SurvivesLoads);
+        Assert.NotNull(InternetChecker.instance);
+        Assert.True(Wrapper._bannerViews[0]!.IsVisible && Wrapper._bannerViews[2]!.IsVisible, "banners 0 and 2 are not up on the main menu");
+    }
+
+    [Fact]
     public void The_autopilot_wins_with_the_ads_on_closing_them_like_a_player()
     {
         ConsentInformation.Store = new ConsentFile(null);   // the consent dialog comes first, as on a first start

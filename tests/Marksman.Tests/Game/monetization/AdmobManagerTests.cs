@@ -117,12 +117,12 @@ public sealed class AdmobManagerTests : AdsFixture
         Host.RunFor(0.6);
     }
 
-    sealed class Screen : IWatchVideoScreen
+    static T Shop<T>(EngineHost host) where T : SkinShop, new() => host.Construct(() =>
     {
-        public bool CountsWatchedVideo { get; set; }
-        public int Watched;
-        public void WatchAd() => Watched++;
-    }
+        var shop = new GameObject(typeof(T).Name).AddComponent<T>();
+        shop.Players = [new GameObject("Skin0"), new GameObject("Skin1"), new GameObject("Skin2")];
+        return shop;
+    });
 
     [Theory]
     [InlineData(false, true, 0, 1)]
@@ -130,19 +130,19 @@ public sealed class AdmobManagerTests : AdsFixture
     [InlineData(false, false, 0, 0)]
     public void An_interstitial_closed_on_a_skin_screen_counts_one_watched_video(bool character, bool bullet, int characterCount, int bulletCount)
     {
-        var c = new Screen { CountsWatchedVideo = character };
-        var b = new Screen { CountsWatchedVideo = bullet };
-        WatchVideoScreens.Character = c;
-        WatchVideoScreens.Bullet = b;
+        PlayerBuyMachanic c = Shop<PlayerBuyMachanic>(Host);
+        PlayerBulletSelection b = Shop<PlayerBulletSelection>(Host);
         InstallLoaded();
+        if (character) c.ONcharacterselection();
+        if (bullet) b.ONcharacterselection();
         Ads.ShowInterstitialAd_Admob();
         CloseOpenAd();
-        Assert.Equal((characterCount, bulletCount), (c.Watched, b.Watched));
+        Assert.Equal((characterCount, bulletCount), (Prefs.GetInt(PrefKeys.AdsWatched(0)), Prefs.GetInt(PrefKeys.BulletAdsWatched(0))));
         // A rewarded video does not count.
         Ads.ShowRewardedAd_Admob(() => { });
         Host.RunFor(2.1);
         CloseOpenAd();
-        Assert.Equal((characterCount, bulletCount), (c.Watched, b.Watched));
+        Assert.Equal((characterCount, bulletCount), (Prefs.GetInt(PrefKeys.AdsWatched(0)), Prefs.GetInt(PrefKeys.BulletAdsWatched(0))));
     }
 
     [Fact]

@@ -72,8 +72,6 @@ public abstract class AdsFixture : HostTest
         AdsController.Instance = null;
         InternetChecker.instance = null;
         ConsentInformation.Store = new ConsentFile(null);
-        WatchVideoScreens.Character = null;
-        WatchVideoScreens.Bullet = null;
         AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
         Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
         AnalyticsLog.FilePath = null;
