@@ -2,92 +2,78 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>
-/// The plainer twin of the mission panel: mission pick with its statement, the forest switch and the
-/// gun panel; no grounds or difficulty of its own.
-/// </summary>
-public sealed class LevelSelection2_GZ1 : MonoBehaviour
+/// <summary>What the two plainer mission panels have in common: the pick, the forest switch and the gun panel.</summary>
+public abstract class PlainLevelSelection : MonoBehaviour
 {
-    public static string AnimalName = "";
-
     public GameObject? GunSelectionPanel, GunsModels, LevelsSelectionPanel;
     public GameObject[] Levels = [];
     public GameObject[] LevelSelectors = [];
+
+    public override void OnEnable() => Start_();
+
+    public virtual void Start_() => Game_Controller_GZ1.Forest = true;
+
+    public virtual void SelectLevel(int index)
+    {
+        MissionPick.Select(index, Levels, LevelSelectors);
+        MenuAudio.Click();
+    }
+
+    public virtual void Start_Game() => MainMenuScript_GZ1.instance?.OnOK();
+
+    public void LevelSelected() => MissionPick.Show(GunSelectionPanel, true);
+
+    public void Environmen_Sel(bool Forest)
+    {
+        MenuAudio.Click();
+        Game_Controller_GZ1.Forest = Forest;
+    }
+
+    public void Select_Env() => MissionPick.OpenGuns(GunSelectionPanel, GunsModels);
+    public void AllSelectorsOff() => MissionPick.AllOff(Levels, LevelSelectors);
+    public void Backtomain() => MenuAudio.Click();
+    public void backtoLevel() { }
+}
+
+/// <summary>The twin that shows the picked mission's statement and reads the mode's counter when it opens.</summary>
+public sealed class LevelSelection2_GZ1 : PlainLevelSelection
+{
+    public static string AnimalName = "";
+
     public Text? Obj_text;
     /// <summary>The current mode's counter, read when the panel opens (kept for the scene).</summary>
     public int UnlockedLevels;
 
-    public override void OnEnable() => Start_();
-
-    public void Start_()
+    public override void Start_()
     {
-        Game_Controller_GZ1.Forest = true;
+        base.Start_();
         UnlockedLevels = GlobalScripts.GetUnlockedLevel();
     }
 
-    public void SelectLevel(int index)
+    public override void SelectLevel(int index)
     {
         MissionPick.Select(index, Levels, LevelSelectors);
         if (LevelSelection1_GZ1.StatementOf(index) is { } s && Obj_text != null) Obj_text.Content = s;
         MenuAudio.Click();
     }
 
-    public void Start_Game() => MainMenuScript_GZ1.instance?.OnOK();
-    public void LevelSelected() => MissionPick.Show(GunSelectionPanel, true);
-
-    public void Environmen_Sel(bool Forest)
-    {
-        MenuAudio.Click();
-        Game_Controller_GZ1.Forest = Forest;
-    }
-
-    public void Select_Env() => MissionPick.OpenGuns(GunSelectionPanel, GunsModels);
-    public void AllSelectorsOff() => MissionPick.AllOff(Levels, LevelSelectors);
     public void AllLevelSelectorsOff() => MissionPick.AllOff([], LevelSelectors);
     public void SelectLevelAnimal(string animalname) => AnimalName = animalname;
-    public void Backtomain() => MenuAudio.Click();
-    public void backtoLevel() { }
 }
 
 /// <summary>The plainest twin: the mission pick without a statement.</summary>
-public sealed class LevelSelection_GZ1 : MonoBehaviour
+public sealed class LevelSelection_GZ1 : PlainLevelSelection
 {
     public static string AnimalName = "";
 
-    public GameObject? GunSelectionPanel, GunsModels, LevelsSelectionPanel;
-    public GameObject[] Levels = [];
-    public GameObject[] LevelSelectors = [];
-
-    public override void OnEnable() => Start_();
-
-    public void Start_() => Game_Controller_GZ1.Forest = true;
-
-    public void SelectLevel(int index)
+    public override void Start_Game()
     {
-        MissionPick.Select(index, Levels, LevelSelectors);
+        base.Start_Game();
         MenuAudio.Click();
     }
 
-    public void Start_Game()
-    {
-        MainMenuScript_GZ1.instance?.OnOK();
-        MenuAudio.Click();
-    }
-
-    public void LevelSelected() => MissionPick.Show(GunSelectionPanel, true);
-
-    public void Environmen_Sel(bool Forest)
-    {
-        MenuAudio.Click();
-        Game_Controller_GZ1.Forest = Forest;
-    }
-
-    public void Select_Env() => MissionPick.OpenGuns(GunSelectionPanel, GunsModels);
-    public void AllSelectorsOff() => MissionPick.AllOff(Levels, LevelSelectors);
     public void SelectLevelAnimal(string animalname) => AnimalName = animalname;
     public void ShowReawrdedVideoAd() { }
-    public void Backtomain() => MenuAudio.Click();
-    public void backtoLevel() { }
 }
 
 /// <summary>What the three mission panels share: the pick and its highlight, the gun panel.</summary>
