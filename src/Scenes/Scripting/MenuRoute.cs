@@ -12,10 +12,10 @@ public static class MenuRoute
         string[] lines =
         [
             $"scene {MenuScenes.MainMenu}",
-            // A first start asks twice: the privacy policy, then the ads consent.
+            // A first start asks twice: the ads consent over the privacy notice, then the notice.
             "click-if Accept",
             "wait 0.5",
-            "click-if Accept",
+            "click-if PolicyAccept",
             "wait 0.5",
             "click Playbtn",
             $"scene {MenuScenes.ModeSelection}",
