@@ -23,6 +23,12 @@ public static class CommandLine
             return ExitCodes.BadArguments;
         }
         DesktopOptions options = parsed.Options! with { Arguments = args.ToArray() };
+        // Refused before anything is made: no data folder, log, store or window for a start that cannot happen.
+        if (!options.IsPrefsCommand && options.ToLaunchOptions().Refusal() is { } refusal)
+        {
+            error.WriteLine($"marksman: {refusal}");
+            return ExitCodes.BadArguments;
+        }
         try
         {
             return options.IsPrefsCommand

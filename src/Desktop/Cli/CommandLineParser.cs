@@ -13,7 +13,12 @@ public sealed record ParsedCommandLine(DesktopOptions? Options, string? Error, b
     public static readonly ParsedCommandLine Help = new(null, null, true);
 }
 
-/// <summary>Maps the arguments of `marksman` to <see cref="DesktopOptions"/> without starting anything.</summary>
+/// <summary>
+/// Maps the arguments of `marksman` to <see cref="DesktopOptions"/> without starting anything. To add a
+/// flag: declare its <see cref="Option{T}"/> below, list it in <see cref="All"/> (that gives it help,
+/// the value rules and the refusal wording), and read it in <see cref="Check"/>. Every refusal is one
+/// line; a value of the wrong type is described in words, never by its .NET type.
+/// </summary>
 public static partial class CommandLineParser
 {
     public const string PrefsVerb = "prefs";
@@ -24,7 +29,7 @@ public static partial class CommandLineParser
     static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S game seconds (at time scale 1)", HelpName = "S" };
     static readonly Option<string> SceneName = new("--scene") { Description = "Start at a scene by name", HelpName = "NAME" };
     static readonly Option<int?> Mode = new("--mode") { Description = "Start the gameplay scene of game mode M (with --mission)", HelpName = "M" };
-    static readonly Option<string> Mission = new("--mission") { Description = "Mission index I, or a range A..B for the autopilot", HelpName = "I" };
+    static readonly Option<string> Mission = new("--mission") { Description = "Mission index I (missions count from 0: 0 to 19), or a range A..B for the autopilot", HelpName = "I" };
     static readonly Option<string> Ground = new("--ground") { Description = "Hunting ground of --scene Game_Play: forest, snow or desert", HelpName = "G" };
     static readonly Option<string> Difficulty = new("--difficulty") { Description = "Hunting difficulty of --scene Game_Play: easy or boss", HelpName = "D" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The autopilot plays and prints one line per mission" };
@@ -35,9 +40,21 @@ public static partial class CommandLineParser
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
+    static readonly Option<string> RemoteConfig = new("--remote-config") { Description = "Address of the remote ad switches for this run (http, https or a file)", HelpName = "URL" };
+    static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
+
+    static readonly Option<string> Script = new("--script") { Description = "Run a screen script (steps: scene, click, slide, key, wait, set, expect, ...)", HelpName = "FILE" };
+    static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print every control of the start scene, then exit" };
+    static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autoplay: reach the mission through the menus from build scene 0" };
+
+    /// <summary>Every flag, in the order help lists them.</summary>
+    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe, Script, ListControls, FromStart];
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
-    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Screenshot, At, Size, FpsCap, Seed];
+    static readonly Option[] WithValue = All.Where(o => o.ValueType != typeof(bool)).ToArray();
+
+    /// <summary>The largest window side accepted (a screen this large does not exist yet).</summary>
+    public const int MaxWindowSide = 8192;
 
     static readonly RootCommand Root = BuildRoot();
 
@@ -47,10 +64,7 @@ public static partial class CommandLineParser
             "Marksman: a first-person sniper game.\n" +
             "  marksman [options]                               play (or run headless)\n" +
             "  marksman [--data-dir DIR] prefs list|get|set ... read and write the progress store");
-        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed })
-        {
-            root.Options.Add(o);
-        }
+        foreach (Option o in All) root.Options.Add(o);
         return root;
     }
 
@@ -67,8 +81,9 @@ public static partial class CommandLineParser
         int verbAt = FindVerb(args);
         if (verbAt >= 0) return ParsePrefs(args, verbAt);
 
+        if (FlagAsValue(args) is { } misplaced) return ParsedCommandLine.Fail(misplaced);
         ParseResult r = Root.Parse(args);
-        if (r.Errors.Count > 0) return ParsedCommandLine.Fail(OneLine(r.Errors[0].Message));
+        if (r.Errors.Count > 0) return ParsedCommandLine.Fail(Describe(r.Errors[0].Message));
         if (r.Action is HelpAction) return ParsedCommandLine.Help;
         return Check(r);
     }
@@ -84,6 +99,38 @@ public static partial class CommandLineParser
         }
         return -1;
     }
+
+    /// <summary>An option that takes a value followed by another flag ("--data-dir --headless"): refused, not swallowed.</summary>
+    static string? FlagAsValue(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (!TakesValue(args[i])) continue;
+            if (i + 1 >= args.Count) return $"{args[i]} needs a value";
+            string next = args[i + 1];
+            // "-5" may be a number; a word starting with "--" is always another flag.
+            if (next.StartsWith("--", StringComparison.Ordinal))
+                return $"{args[i]} needs a value, not the option '{next}'";
+            i++;
+        }
+        return null;
+    }
+
+    /// <summary>The parser's message in the game's words: one line, and a value type named as a player would.</summary>
+    static string Describe(string message)
+    {
+        Match m = ParseFailure().Match(message);
+        if (m.Success && All.FirstOrDefault(o => o.Name == m.Groups[2].Value) is { } option)
+            return $"{option.Name} needs {Kind(option.ValueType)}, not '{m.Groups[1].Value}'";
+        return OneLine(message);
+    }
+
+    static string Kind(Type type) => (Nullable.GetUnderlyingType(type) ?? type) switch
+    {
+        Type t when t == typeof(int) || t == typeof(long) => "a whole number",
+        Type t when t == typeof(double) || t == typeof(float) => "a number",
+        _ => "a value",
+    };
 
     static bool TakesValue(string token)
     {
@@ -175,8 +222,13 @@ public static partial class CommandLineParser
         if (at is { } a && !(a >= 0 && double.IsFinite(a))) return ParsedCommandLine.Fail("--at must be 0 or more seconds");
 
         // Without a window nothing can close a headless run, so it needs an end: a limit or the autopilot's last mission.
-        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay))
-            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay");
+        string? script = r.GetValue(Script);
+        if (script is not null && string.IsNullOrWhiteSpace(script)) return ParsedCommandLine.Fail("--script needs a file");
+        bool listControls = r.GetValue(ListControls), fromStart = r.GetValue(FromStart);
+        if (fromStart && (!r.GetValue(Autoplay) || mode is null || firstMission is null))
+            return ParsedCommandLine.Fail("--from-start goes with --autoplay --mode M --mission I");
+        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay) && script is null && !listControls)
+            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls)");
 
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))
@@ -206,6 +258,11 @@ public static partial class CommandLineParser
             Vsync = r.GetValue(Vsync),
             FpsCap = cap is 0 ? null : cap,
             Seed = r.GetValue(Seed),
+            RemoteConfig = r.GetValue(RemoteConfig),
+            Probe = r.GetValue(Probe),
+            Script = script,
+            ListControls = listControls,
+            FromStart = fromStart,
         });
     }
 
@@ -254,9 +311,9 @@ public static partial class CommandLineParser
             error = $"--size must look like 1280x720, not '{text}'";
             return false;
         }
-        if (width is < 160 or > 16384 || height is < 120 or > 16384)
+        if (width is < 160 or > MaxWindowSide || height is < 120 or > MaxWindowSide)
         {
-            error = $"--size {width}x{height} is out of range (160x120 to 16384x16384)";
+            error = $"--size {width}x{height} is out of range (160x120 to {MaxWindowSide}x{MaxWindowSide})";
             return false;
         }
         return true;
@@ -267,6 +324,9 @@ public static partial class CommandLineParser
         int nl = message.IndexOfAny(['\r', '\n']);
         return nl < 0 ? message : message[..nl];
     }
+
+    [GeneratedRegex(@"Cannot parse argument '(.*)' for option '([^']*)'")]
+    private static partial Regex ParseFailure();
 
     [GeneratedRegex(@"^(\d{1,9})(?:\.\.(\d{1,9}))?$")]
     private static partial Regex MissionPattern();

@@ -9,10 +9,18 @@ public static class GameLauncher
     public static int Launch(DesktopOptions options, TextWriter error)
     {
         // Before anything touches the window library: without a display it would take the process down.
-        if (!options.Headless && !DisplayProbe.TryFind(out string? noDisplay))
+        if (!options.Headless)
         {
-            error.WriteLine($"marksman: {noDisplay}");
-            return ExitCodes.NoDisplay;
+            if (!DisplayProbe.TryFind(out string? noDisplay, out (int Width, int Height)? screen))
+            {
+                error.WriteLine($"marksman: {noDisplay}");
+                return ExitCodes.NoDisplay;
+            }
+            if (!options.Fullscreen && screen is { } s && (options.Width > s.Width || options.Height > s.Height))
+            {
+                error.WriteLine($"marksman: --size {options.Width}x{options.Height} is larger than the screen ({s.Width}x{s.Height})");
+                return ExitCodes.BadArguments;
+            }
         }
 
         DataPaths paths = DataPaths.Resolve(options.DataDirectory);
@@ -21,10 +29,21 @@ public static class GameLauncher
             error.WriteLine($"marksman: the data folder cannot be used: {problem}");
             return ExitCodes.UnusableDataFolder;
         }
+        using InstanceLock? instance = InstanceLock.TryTake(Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile))!, out string? running);
+        if (instance is null)
+        {
+            error.WriteLine($"marksman: {running}");
+            return ExitCodes.AlreadyRunning;
+        }
+
         // The console gets what a player needs; the file keeps every line.
         Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(paths.LogFile, () => DateTime.Now);
         Log.FileOnly($"marksman {Version} started; arguments: {string.Join(' ', options.Arguments)}; data folder: {Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile))}");
+
+        PlayerSettings settings = PlayerSettingsFile.Load(paths.SettingsFile);
+        // A first run writes the defaults, so the player finds the file to edit.
+        if (!File.Exists(paths.SettingsFile)) settings.Save();
 
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
@@ -70,6 +89,19 @@ public static class GameLauncher
     internal static bool Boot(EngineHost host, DesktopOptions options, DataPaths paths)
     {
         ProgressStoreWiring.Attach(host, paths);
-        return GameBoot.Boot(host, options.ToLaunchOptions());
+        // The menus' player settings (quality, music) and the build's links.
+        Marksman.Game.MenuSettings.Apply();
+        Marksman.Game.MenuLinks.Current = Marksman.Game.MenuLinks.Load(Path.Join(AppContext.BaseDirectory, Marksman.Game.MenuLinks.FileName));
+        LaunchOptions launch = options.ToLaunchOptions() with
+        {
+            Monetization = new Scenes.Monetization.MonetizationSetup
+            {
+                SettingsFile = paths.SettingsFile,
+                LogFile = paths.LogFile,
+                RemoteConfigOverride = options.RemoteConfig,
+                ProbeOverride = options.Probe,
+            },
+        };
+        return GameBoot.Boot(host, launch);
     }
 }

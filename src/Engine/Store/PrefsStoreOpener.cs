@@ -48,6 +48,8 @@ public static class PrefsStoreOpener
         if (first.Store != null) return new PrefsStoreOpening(first.Store, true, null, null);
         if (!first.BadContent) return Unusable(full, first.Reason, ReadOnlySnapshot.TryLoad(full));
 
+        // Whatever can still be read goes into the new store before the old one is set aside.
+        StoreSalvage.Result salvage = first.Damaged ? StoreSalvage.Read(full) : StoreSalvage.Result.Nothing;
         string aside;
         try
         {
@@ -61,7 +63,9 @@ public static class PrefsStoreOpener
         Attempt fresh = TryOpen(full, synchronous, busyTimeoutSeconds, writeWait);
         if (fresh.Store == null) return Unusable(full, $"a new file cannot be started after moving the old one to {aside}: {fresh.Reason}");
 
-        string problem = $"progress store {full} could not be read ({first.Reason}); moved it to {aside} and started an empty store";
+        fresh.Store.Import(salvage.Rows);
+        string problem = $"progress store {full} could not be read ({OneLine(first.Reason)}); moved it to {aside}; "
+            + (salvage.Rows.Count > 0 || salvage.Total > 0 ? $"{salvage.Describe()} into a new store" : "started an empty store");
         Log.Warning(problem);
         return new PrefsStoreOpening(fresh.Store, true, problem, aside);
     }
@@ -76,16 +80,19 @@ public static class PrefsStoreOpener
         return TryOpen(Path.GetFullPath(path), StoreSchema.DefaultSynchronous, DefaultBusyTimeoutSeconds, 0).Store;
     }
 
+    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
     static PrefsStoreOpening Unusable(string path, string reason, MemoryPrefsStore? snapshot = null)
     {
-        string problem = $"progress store {path} cannot be used ({reason})";
+        string problem = $"progress store {path} cannot be used ({OneLine(reason)})";
         Log.Error(problem + (snapshot != null
             ? "; playing on with the progress read from it, but nothing will be saved this session"
             : "; progress will not be saved this session"));
         return new PrefsStoreOpening(snapshot ?? new MemoryPrefsStore(), false, problem, null);
     }
 
-    readonly record struct Attempt(SqlitePrefsStore? Store, bool BadContent, string Reason);
+    /// <param name="Damaged">Our store with bad pages (worth reading what is left), not a foreign or garbage file.</param>
+    readonly record struct Attempt(SqlitePrefsStore? Store, bool BadContent, string Reason, bool Damaged = false);
 
     static Attempt TryOpen(string path, string synchronous, int busyTimeoutSeconds, int writeWaitMilliseconds)
     {
@@ -121,12 +128,12 @@ public static class PrefsStoreOpener
         catch (StoreSchema.UnusableContentException e)
         {
             connection.Dispose();
-            return new Attempt(null, true, e.Message);
+            return new Attempt(null, true, e.Message, e.Damaged);
         }
         catch (SqliteException e) when (IsBadContent(e))
         {
             connection.Dispose();
-            return new Attempt(null, true, e.Message);
+            return new Attempt(null, true, e.Message, Damaged: (e.SqliteErrorCode & 0xFF) == 11);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

@@ -202,6 +202,30 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _ => "no value",
     };
 
+    /// <summary>Writes many rows in one transaction (rows saved from a damaged store).</summary>
+    internal void Import(IReadOnlyList<KeyValuePair<string, object>> rows)
+    {
+        ThrowIfDisposed();
+        if (rows.Count == 0) return;
+        SQLitePCL.sqlite3 db = connection.Handle!;
+        if (SQLitePCL.raw.sqlite3_exec(db, "BEGIN IMMEDIATE") != SQLitePCL.raw.SQLITE_OK)
+        {
+            foreach (KeyValuePair<string, object> row in rows) Write(row.Key, row.Value as int?, row.Value as string);
+            return;
+        }
+        try
+        {
+            foreach (KeyValuePair<string, object> row in rows) statements.Write(row.Key, row.Value as int?, row.Value as string);
+            SQLitePCL.raw.sqlite3_exec(db, "COMMIT");
+        }
+        catch (SqliteException e)
+        {
+            SQLitePCL.raw.sqlite3_exec(db, "ROLLBACK");
+            Log.Error($"progress store {Path}: cannot write the saved rows at once ({e.Message}); writing them one by one");
+            foreach (KeyValuePair<string, object> row in rows) Write(row.Key, row.Value as int?, row.Value as string);
+        }
+    }
+
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
     public void Dispose()

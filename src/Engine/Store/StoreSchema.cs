@@ -14,7 +14,11 @@ internal static class StoreSchema
     public const string DefaultSynchronous = "FULL";
 
     /// <summary>The file's content is not a usable store (garbage, another program's database, damage).</summary>
-    public sealed class UnusableContentException(string reason) : Exception(reason);
+    public sealed class UnusableContentException(string reason, bool damaged = false) : Exception(reason)
+    {
+        /// <summary>Our own store with bad pages, as opposed to a file of another shape or program.</summary>
+        public bool Damaged { get; } = damaged;
+    }
 
     /// <summary>
     /// Sets the connection up for the store. Throws <see cref="UnusableContentException"/> (or a
@@ -26,7 +30,7 @@ internal static class StoreSchema
         // Judge the file before changing anything in it: a file that is set aside must be the
         // file as it was found. The first read of the header fails on garbage and foreign files.
         string check = Scalar(connection, "PRAGMA integrity_check(1)") as string ?? "";
-        if (!check.Equals("ok", StringComparison.Ordinal)) throw new UnusableContentException($"damaged: {check}");
+        if (!check.Equals("ok", StringComparison.Ordinal)) throw new UnusableContentException($"damaged: {check}", damaged: true);
         // (kv itself may appear between these reads when another game is creating the store.)
         bool hasTable = HasTable(connection, "kv");
         if (hasTable) CheckTable(connection);

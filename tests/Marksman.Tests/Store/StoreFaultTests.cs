@@ -137,4 +137,94 @@ public sealed class StoreFaultTests : StoreFolderTest
         Assert.Equal(2_000, reopened.GetInt("Coins"));
         Assert.Equal(big, reopened.GetString("note7"));
     }
+
+    [Fact]
+    public void A_store_with_a_bad_page_keeps_every_row_still_readable_and_says_how_many_were_lost()
+    {
+        const int rows = 3017;
+        using (SqlitePrefsStore store = OpenFile()) store.SetInt("Coins", 1);
+        using (var fill = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            fill.Open();
+            using SqliteTransaction tx = fill.BeginTransaction();
+            using SqliteCommand insert = fill.CreateCommand();
+            insert.CommandText = "INSERT OR REPLACE INTO kv(key, value) VALUES($k, $v)";
+            SqliteParameter k = insert.Parameters.Add("$k", SqliteType.Text);
+            SqliteParameter v = insert.Parameters.Add("$v", SqliteType.Integer);
+            for (int i = 0; i < rows - 1; i++)
+            {
+                k.Value = $"row{i:0000}";
+                v.Value = i;
+                insert.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+        DamageOneLeafPage(DbPath);
+
+        PrefsStoreOpening opening = PrefsStoreOpener.Open(DbPath);
+        using IPrefsStore salvaged = opening.Store;
+
+        Assert.True(opening.IsPersistent, opening.Problem);
+        Assert.True(File.Exists(DbPath + ".corrupt-1"));
+        string line = LoggedLine("could not be read");
+        Assert.DoesNotContain('\n', line);
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"saved (\d+) of its (\d+) rows \((\d+) lost\)");
+        Assert.True(m.Success, line);
+        int saved = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(rows, int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange(saved, rows - 300, rows - 1);
+        // Rows from both sides of the bad page, each with its own value.
+        Assert.Equal(0, salvaged.GetInt("row0000", -1));
+        Assert.Equal(rows - 2, salvaged.GetInt($"row{rows - 2:0000}", -1));
+        Assert.Equal(saved, salvaged.Entries().Count);
+        foreach (KeyValuePair<string, object> e in salvaged.Entries())
+            if (e.Key.StartsWith("row", StringComparison.Ordinal)) Assert.Equal(int.Parse(e.Key[3..], System.Globalization.CultureInfo.InvariantCulture), e.Value);
+    }
+
+    /// <summary>Garbles the cells of a leaf page in the middle of the file, keeping its header (and so its row count).</summary>
+    static void DamageOneLeafPage(string path)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        int pageSize = (file[16] << 8) | file[17];
+        int pages = file.Length / pageSize;
+        for (int page = pages / 2; page < pages; page++)
+        {
+            int at = page * pageSize;
+            if (file[at] != 0x0A) continue; // a leaf of the key table's tree
+            var random = new Random(7);
+            for (int i = at + 8; i < at + pageSize; i++) file[i] = (byte)random.Next(256);
+            File.WriteAllBytes(path, file);
+            return;
+        }
+        Assert.Fail("no leaf page to damage");
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_at_start_shows_a_notice_and_saves_once_it_can()
+    {
+        using (SqlitePrefsStore store = OpenFile()) store.SetInt("Coins", 70);
+        // A folder in the way of the lock file: the store can be read, never written.
+        Directory.CreateDirectory(DbPath + "-shm");
+        using EngineHost host = EngineHost.CreateHeadless();
+        PrefsUpkeep upkeep = Marksman.Desktop.Host.ProgressStoreWiring.Attach(host, DataPaths.Resolve(Folder));
+        SaveNotice notice = EngineObject.FindObjectOfType<SaveNotice>()!;
+
+        Assert.False(upkeep.Persistent);
+        Assert.Equal(70, Prefs.GetInt("Coins"));
+        Prefs.SetInt("Coins", 270);
+        host.RunFor(1);
+        Assert.True(notice.Showing);
+
+        Directory.Delete(DbPath + "-shm");
+        host.RunFor(6);
+        Assert.True(upkeep.Persistent);
+        Assert.IsType<SqlitePrefsStore>(host.Prefs);
+        Assert.False(notice.Showing);
+        Assert.Equal(270, Prefs.GetInt("Coins"));
+        host.Prefs.Dispose();
+        host.Prefs = new MemoryPrefsStore();
+
+        using SqlitePrefsStore reopened = OpenFile();
+        Assert.Equal(270, reopened.GetInt("Coins"));
+    }
 }
