@@ -88,6 +88,21 @@ public sealed class CityAdsTests : CityFixture
     }
 
     [Fact]
+    public void The_privacy_button_of_the_main_menu_asks_the_consent_question_again()
+    {
+        Prefs.SetInt(PrefKeys.Policy, 1);
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10));
+        Host.RunFor(1);
+        Click(GameObject.Find("PrivacyBtn")!.GetComponent<Button>()!);
+        Click(GameObject.Find("PrivacySubPanel")!.Transform.FindDeep("AdChoices")!.GetComponent<Button>()!);
+        Assert.True(ConsentForm.IsOpen);
+        Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Decline")!.GetComponent<Button>()!);
+        Assert.False(ConsentForm.IsOpen);
+        Assert.Equal(ConsentAnswer.Declined, ConsentInformation.Answer);
+    }
+
+    [Fact]
     public void The_autopilot_wins_with_the_ads_on_closing_them_like_a_player()
     {
         ConsentInformation.Store = new ConsentFile(null);   // the consent dialog comes first, as on a first start
