@@ -38,6 +38,9 @@ public sealed record DesktopOptions
     public string? Probe { get; init; }
     /// <summary>Set for `marksman prefs ...`: the words after "prefs".</summary>
     public IReadOnlyList<string>? PrefsWords { get; init; }
+    public string? Script { get; init; }
+    public bool ListControls { get; init; }
+    public bool FromStart { get; init; }
 
     /// <summary>The command line as given, for the log's header line.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
@@ -54,5 +57,8 @@ public sealed record DesktopOptions
         Headless = Headless,
         Ground = Ground,
         Difficulty = Difficulty,
+        Script = Script,
+        ListControls = ListControls,
+        FromStart = FromStart,
     };
 }

@@ -71,4 +71,10 @@ public sealed record LaunchOptions
             return names;
         }
     }
+    /// <summary>A screen script to run against the game (one step a line).</summary>
+    public string? Script { get; init; }
+    /// <summary>Print the controls of the start scene once it has started, then end.</summary>
+    public bool ListControls { get; init; }
+    /// <summary>With the autopilot: reach the mission from build scene 0 through the menus.</summary>
+    public bool FromStart { get; init; }
 }

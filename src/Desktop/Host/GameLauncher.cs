@@ -29,6 +29,13 @@ public static class GameLauncher
             error.WriteLine($"marksman: the data folder cannot be used: {problem}");
             return ExitCodes.UnusableDataFolder;
         }
+        using InstanceLock? instance = InstanceLock.TryTake(Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile))!, out string? running);
+        if (instance is null)
+        {
+            error.WriteLine($"marksman: {running}");
+            return ExitCodes.AlreadyRunning;
+        }
+
         // The console gets what a player needs; the file keeps every line.
         Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(paths.LogFile, () => DateTime.Now);

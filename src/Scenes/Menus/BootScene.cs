@@ -3,7 +3,7 @@ using Marksman.Game;
 
 namespace Marksman.Scenes.Menus;
 
-/// <summary>Build scene 0: creates the ad controller and the frame-time overlay, which live for the whole run, then goes on.</summary>
+/// <summary>Build scene 0: creates the ad controller, which lives for the whole run, then goes on.</summary>
 public static class BootScene
 {
     public const string Name = MenuScenes.Boot;
@@ -17,12 +17,6 @@ public static class BootScene
         {
             var ads = new GameObject("AdsController");
             ads.AddComponent<AdsController>();
-        }
-        if (EngineObject.FindObjectOfType<fpsDisplay>(includeInactive: true) is null)
-        {
-            var fps = new GameObject("FrameTime");
-            fps.AddComponent<fpsDisplay>();
-            EngineObject.DontDestroyOnLoad(fps);
         }
         var cam = new GameObject("BootCamera").AddComponent<Camera>();
         cam.ClearMode = CameraClearMode.SolidColor;

@@ -36,7 +36,9 @@ public static class LoadingScene
         script.progressText = percent;
         script.loadingImage = bar;
         script.index = CityScene.BuildIndex;
-        script.statement = Enumerable.Range(0, CityMissions.Count).Select(i => MissionStatements.Has(i) ? MissionStatements.All[i].Title : "").ToArray();
+        // Each game mode has its own briefings; the statement is the title of the current one.
+        IReadOnlyList<(string Title, string Story)>? briefings = SceneCatalog.BriefingsOfMode(GlobalScripts.CurrentMode);
+        script.statement = Enumerable.Range(0, CityMissions.Count).Select(i => briefings is not null && i < briefings.Count ? briefings[i].Title : "").ToArray();
         script.noSceneNotice = notice;
         Button back = MenuKit.DialogButton(notice, "BackToMenu", "Main menu", new Vector2(0f, 30f), MenuKit.Neutral, script.BackToMenu);
         MenuKit.Keys().Add(notice, back, back);

@@ -70,6 +70,11 @@ public static class MainMenuScene
         _ = (missions, quick, gunShop, freeCoins, daily, settings, other);
 
         GameObject hand = UiKit.Image("Thand", main.Transform, UiKit.TopLeft, col + new Vector2(330f, -10f), new Vector2(64f, 64f), Color.White, HudSprites.Hand).GameObject;
+        // The hint's own bar runs down beside it; when it is full the hint steps aside.
+        Image hintBar = UiKit.Image("ThandBar", hand.Transform, UiKit.Bottom, new Vector2(0f, -14f), new Vector2(64f, 6f), MenuKit.Gold);
+        hintBar.FillMethod = ImageFillMethod.Horizontal;
+        hintBar.FillAmount = 0f;
+        hand.AddComponent<fillimage>().image = hintBar;
         hand.SetActive(false);
         menu.Thand = hand;
 
@@ -85,7 +90,8 @@ public static class MainMenuScene
 
         // Esc and Enter, topmost panel first.
         keys.Add(parts.ExitPanel, parts.ExitNo, parts.ExitYes);
-        keys.Add(parts.Policy, null, parts.PolicyAccept);
+        // The notice must be accepted to play; Esc on it still offers to leave.
+        keys.Add(parts.Policy, parts.PolicyExit, parts.PolicyAccept);
         keys.Add(parts.PrivacySub, parts.PrivacyClose, parts.PrivacyClose);
         keys.Add(parts.Settings, parts.SettingsClose, parts.SettingsClose);
         keys.Add(parts.Rate, parts.RateLater, parts.RateNow);
@@ -158,7 +164,7 @@ public sealed class MainMenuParts
     public GameObject ModPanel = null!, Missions = null!, GunPanel = null!, Settings = null!, Rate = null!, RewardPanel = null!;
     public GameObject Policy = null!, PrivacySub = null!, ExitPanel = null!, Loading = null!;
     public Button[] ModeButtons = [];
-    public Button ModClose = null!, ExitYes = null!, ExitNo = null!, PolicyAccept = null!, PrivacyClose = null!, SettingsClose = null!;
+    public Button ModClose = null!, PolicyExit = null!, ExitYes = null!, ExitNo = null!, PolicyAccept = null!, PrivacyClose = null!, SettingsClose = null!;
     public Button RateNow = null!, RateLater = null!, RewardClaim = null!, RewardClose = null!, GunClose = null!, GunSelect = null!;
     public Button MissionsBack = null!, MissionsStart = null!;
     public LevelSelection1_GZ1 Selection = null!;

@@ -60,6 +60,8 @@ public static class MissionPanel
         sel.Levels = new GameObject[Missions];
         sel.LevelSelectors = new GameObject[Missions];
         var list = grid.AddComponent<LevelManager>();
+        // The grounds open with mode 0's counter, and so do their missions.
+        list.mode = 0;
         parts.MissionList = list;
         for (int i = 0; i < Missions; i++)
         {

@@ -23,6 +23,11 @@ public static class SplashScene
         Image bar = UiKit.Image("Filler", root, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(636f, 18f), MenuKit.Accent);
         bar.FillMethod = ImageFillMethod.Horizontal;
         UiKit.Text("Loading", root, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(400f, 36f), "Loading...", 24, Color.White);
+        // A glint rides the end of the bar.
+        GameObject glint = UiKit.Image("Glint", bar.Transform, UiKit.Left, Vector2.Zero, new Vector2(10f, 30f), Color.White).GameObject;
+        var follow = bar.GameObject.AddComponent<ChildFollowFill>();
+        follow.parentImage = bar;
+        follow.childObject = glint.Transform;
         var splash = new GameObject("Splash").AddComponent<Splash>();
         splash.filler = bar;
     }
