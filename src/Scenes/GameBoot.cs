@@ -20,7 +20,7 @@ public static class GameBoot
         // a scene) creates them here. Development scenes outside the build list run without them.
         bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };
         Monetization.MonetizationBoot.Prepared = developmentScene ? null : options.Monetization;
-        bool throughBootScene = options.FromStart || options.Mode is null && options.Scene is null && !Hunting.HuntingBoot.Wants(options) && !options.Autoplay;
+        bool throughBootScene = options.FromStart || (options.Mode is null && options.Scene is null && !Hunting.HuntingBoot.Wants(options) && !options.Autoplay);
         if (!throughBootScene) Monetization.MonetizationBoot.InstallPrepared(host);
         // The frame-time overlay (F3) in every scene, however the game was started.
         host.Construct(() =>

@@ -12,7 +12,11 @@ public static class MenuRoute
         string[] lines =
         [
             $"scene {MenuScenes.MainMenu}",
+            // A first start asks twice: the privacy policy, then the ads consent.
             "click-if Accept",
+            "wait 0.5",
+            "click-if Accept",
+            "wait 0.5",
             "click Playbtn",
             $"scene {MenuScenes.ModeSelection}",
             $"click Mode{m}",
