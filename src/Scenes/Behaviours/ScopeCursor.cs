@@ -1,12 +1,13 @@
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Packages.Ads;
 
 namespace Marksman.Scenes.Behaviours;
 
 /// <summary>
 /// Captures the cursor while the player looks through the scope of a mission in play, so the mouse
 /// turns the view without the pointer wandering off the window, and frees it for every panel and
-/// menu (briefing, pause, failure, success) and when the scope is lowered.
+/// menu (briefing, pause, failure, success, the consent dialog) and when the scope is lowered.
 /// </summary>
 public sealed class ScopeCursor : MonoBehaviour
 {
@@ -28,7 +29,8 @@ public sealed class ScopeCursor : MonoBehaviour
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;
         if (gun == null || ui == null || !gun.Active || !gun.Zooming) return false;
         bool paused = ui.pausedPanel != null && ui.pausedPanel.ActiveSelf;
-        return GlobalScripts.GameStarted && !GlobalScripts.timeOver && !paused && !ui.ResultShown;
+        // The ad network's consent dialog can come up in play; its buttons need the pointer.
+        return GlobalScripts.GameStarted && !GlobalScripts.timeOver && !paused && !ui.ResultShown && !ConsentForm.IsOpen;
     }
 
     static void Free()

@@ -63,4 +63,23 @@ public sealed class CityCursorTests : CityFixture
         Assert.True(Hud.Success.ActiveInHierarchy);
         Assert.False(Input.CursorCaptured);
     }
+
+    [Fact]
+    public void The_consent_dialog_in_play_frees_the_cursor_until_it_is_answered()
+    {
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        if (Marksman.Packages.Ads.ConsentForm.IsOpen) Marksman.Packages.Ads.ConsentForm.Answer(Marksman.Packages.Ads.ConsentAnswer.Declined);
+        Host.Step(2);
+        RightClick();
+        Assert.True(Input.CursorCaptured);
+        Marksman.Packages.Ads.ConsentForm.ShowPrivacyOptionsForm();
+        Host.Step(2);
+        Assert.True(Marksman.Packages.Ads.ConsentForm.IsOpen);
+        Assert.False(Input.CursorCaptured);
+        Assert.True(Marksman.Packages.Ads.ConsentForm.Answer(Marksman.Packages.Ads.ConsentAnswer.Declined));
+        Host.Step(2);
+        Assert.True(Input.CursorCaptured);
+    }
 }
