@@ -6,7 +6,7 @@ namespace Marksman.Packages.Ads;
 /// <summary>Whether ads may be requested: once the player has answered the consent question, either way.</summary>
 public static class ConsentInformation
 {
-    public static ConsentFile Store { get; set; } = new(null);
+    public static IConsentStore Store { get; set; } = new PlayerSettingsConsent();
 
     public static ConsentAnswer? Answer => Store.Read();
 

@@ -17,7 +17,7 @@ public sealed class CityAdsTests : CityFixture
         InternetChecker.instance = null;
         AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
         Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        ConsentInformation.Store = new ConsentFile(null);
+        ConsentInformation.Store = new MemoryConsent();
         ConsentInformation.Store.Write(ConsentAnswer.Accepted);
         Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
     }
@@ -27,7 +27,7 @@ public sealed class CityAdsTests : CityFixture
         base.Dispose();
         AdsController.Instance = null;
         InternetChecker.instance = null;
-        ConsentInformation.Store = new ConsentFile(null);
+        ConsentInformation.Store = new MemoryConsent();
     }
 
     void OpenWithAds(int mission)
@@ -88,9 +88,24 @@ public sealed class CityAdsTests : CityFixture
     }
 
     [Fact]
+    public void The_privacy_button_of_the_main_menu_asks_the_consent_question_again()
+    {
+        Prefs.SetInt(PrefKeys.Policy, 1);
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10));
+        Host.RunFor(1);
+        Click(GameObject.Find("PrivacyBtn")!.GetComponent<Button>()!);
+        Click(GameObject.Find("PrivacySubPanel")!.Transform.FindDeep("AdChoices")!.GetComponent<Button>()!);
+        Assert.True(ConsentForm.IsOpen);
+        Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Decline")!.GetComponent<Button>()!);
+        Assert.False(ConsentForm.IsOpen);
+        Assert.Equal(ConsentAnswer.Declined, ConsentInformation.Answer);
+    }
+
+    [Fact]
     public void The_autopilot_wins_with_the_ads_on_closing_them_like_a_player()
     {
-        ConsentInformation.Store = new ConsentFile(null);   // the consent dialog comes first, as on a first start
+        ConsentInformation.Store = new MemoryConsent();   // the consent dialog comes first, as on a first start
         Assert.True(GameBoot.Boot(Host, new LaunchOptions
         {
             Mode = 0, Mission = 0, LastMission = 1, Autoplay = true, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast },
