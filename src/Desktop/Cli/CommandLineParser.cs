@@ -39,10 +39,11 @@ public static partial class CommandLineParser
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Borderless full screen on the current monitor" };
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
+    static readonly Option<double?> Monkey = new("--monkey") { Description = "Soak test: random play over every scene for S real seconds, checking the game after every step (with --headless)", HelpName = "S" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
 
     /// <summary>Every flag, in the order help lists them.</summary>
-    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed];
+    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, Monkey];
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
     static readonly Option[] WithValue = All.Where(o => o.ValueType != typeof(bool)).ToArray();
@@ -215,9 +216,18 @@ public static partial class CommandLineParser
         }
         if (at is { } a && !(a >= 0 && double.IsFinite(a))) return ParsedCommandLine.Fail("--at must be 0 or more seconds");
 
-        // Without a window nothing can close a headless run, so it needs an end: a limit or the autopilot's last mission.
-        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay))
-            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay");
+        double? monkey = r.GetValue(Monkey);
+        if (monkey is { } ms)
+        {
+            if (!headless) return ParsedCommandLine.Fail("--monkey runs headless: add --headless");
+            if (!(ms > 0 && double.IsFinite(ms))) return ParsedCommandLine.Fail("--monkey must be a positive number of seconds");
+            if (frames is not null || seconds is not null || r.GetValue(Autoplay) || scene is not null || mode is not null)
+                return ParsedCommandLine.Fail("--monkey chooses its own scenes and ends by itself: drop --frames, --seconds, --autoplay, --scene and --mode");
+        }
+
+        // Without a window nothing can close a headless run, so it needs an end: a limit, the autopilot's last mission or the monkey's time.
+        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay) && monkey is null)
+            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S, --autoplay or --monkey S");
 
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))
@@ -247,6 +257,7 @@ public static partial class CommandLineParser
             Vsync = r.GetValue(Vsync),
             FpsCap = cap is 0 ? null : cap,
             Seed = r.GetValue(Seed),
+            MonkeySeconds = monkey,
         });
     }
 
