@@ -90,6 +90,19 @@ public static class GameLauncher
     internal static bool Boot(EngineHost host, DesktopOptions options, DataPaths paths)
     {
         ProgressStoreWiring.Attach(host, paths);
-        return GameBoot.Boot(host, options.ToLaunchOptions());
+        // The menus' player settings (quality, music) and the build's links.
+        Marksman.Game.MenuSettings.Apply();
+        Marksman.Game.MenuLinks.Current = Marksman.Game.MenuLinks.Load(Path.Join(AppContext.BaseDirectory, Marksman.Game.MenuLinks.FileName));
+        LaunchOptions launch = options.ToLaunchOptions() with
+        {
+            Monetization = new Scenes.Monetization.MonetizationSetup
+            {
+                SettingsFile = paths.SettingsFile,
+                LogFile = paths.LogFile,
+                RemoteConfigOverride = options.RemoteConfig,
+                ProbeOverride = options.Probe,
+            },
+        };
+        return GameBoot.Boot(host, launch);
     }
 }

@@ -57,7 +57,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void RenderFrame(EngineHost host)
     {
         int w = Math.Max(1, ScreenWidth), h = Math.Max(1, ScreenHeight);
-        EnsureFrame(w, h);
+        // The quality level sets the 3D view's resolution; the UI is drawn at the window's own.
+        QualityLevel quality = QualitySettings.Current;
+        int fw = Math.Max(1, (int)(w * quality.RenderScale)), fh = Math.Max(1, (int)(h * quality.RenderScale));
+        EnsureFrame(fw, fh);
         meshes.BeginFrame();
         textures.BeginFrame();
         Raylib.BeginDrawing();
@@ -75,14 +78,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             SortCameras(host);
             foreach (Camera cam in cameras)
             {
-                if (!ViewSetup.TryCreate(cam, w, h, out ViewSetup view)) continue;
+                if (!ViewSetup.TryCreate(cam, fw, fh, out ViewSetup view)) continue;
                 scene.Draw(host, view, lighting);
                 drawCalls += scene.DrawCalls;
                 instanced += scene.InstancedCalls;
                 objects += scene.ObjectsDrawn;
                 camerasDrawn++;
                 IReadOnlyList<PostFilter> camFilters = cam.Filters;
-                if (camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+                if (quality.PostFilters && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
                 {
                     Raylib.EndTextureMode();
                     inFrame = false;
@@ -103,7 +106,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         // The frame's rows run bottom-up: a negative height turns it the right way.
         if (present.Valid) Raylib.BeginShaderMode(present.Shader);
-        Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, fw, -fh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (present.Valid) Raylib.EndShaderMode();
 
         try
@@ -168,7 +171,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;
         return new SceneLighting(s.LightingEnabled, dir, color, new Vector3(s.AmbientLight.R, s.AmbientLight.G, s.AmbientLight.B),
-            s.Fog, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.001f));
+            s.Fog && QualitySettings.Current.Fog, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.001f));
     }
 
     /// <summary>Enabled cameras by depth; equal depths keep the order they were enabled in.</summary>
@@ -191,6 +194,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
         frame = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
         frameWidth = w;
         frameHeight = h;
     }

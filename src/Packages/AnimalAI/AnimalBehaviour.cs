@@ -197,8 +197,12 @@ public sealed class AnimalBehaviour : MonoBehaviour
     /// <summary>Startles every living animal that hears a disturbance at <paramref name="at"/>.</summary>
     public static void Alarm(Vector3 at, Vector3 from)
     {
-        foreach (AnimalBehaviour a in FindObjectsOfType<AnimalBehaviour>())
+        if (EngineHost.Current is not { } host) return;
+        // The host keeps the list of enabled animals: no search and no garbage per shot.
+        IReadOnlyList<AnimalBehaviour> animals = host.Components.Enabled<AnimalBehaviour>();
+        for (int i = 0; i < animals.Count; i++)
         {
+            AnimalBehaviour a = animals[i];
             if (a.IsDead) continue;
             if (Flat(a.Transform.Position - at).Length() <= a.HearingDistance) a.Startle(from);
         }

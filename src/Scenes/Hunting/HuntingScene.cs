@@ -76,6 +76,8 @@ public static class HuntingScene
         }
 
         CityHud hud = CityHudBuilder.Build();
+        Retell(hud.Tutorial, 0, "Find the animals on the hunting ground before time runs out.");
+        Retell(hud.Tutorial, 1, "Drag the mouse to look around the hunting ground.");
         PlayerRigParts rig = PlayerRig.Build(hud);
         LastHud = hud;
         LastRig = rig;
@@ -143,6 +145,13 @@ public static class HuntingScene
         amb.Loop = true;
         amb.Volume = 0.6f;
         amb.PlayOnAwake = true;
+    }
+
+    /// <summary>The HUD's tutorial speaks of the city; the hunt has its own words for the first steps.</summary>
+    static void Retell(GameObject[] steps, int step, string words)
+    {
+        Text? text = step < steps.Length ? steps[step].GetComponentInChildren<Text>(true) : null;
+        if (text != null) text.Content = words;
     }
 
     static readonly Material ThermalLook = new("thermal", new Color(1f, 0.92f, 0.75f)) { Lit = false, NoFog = true, Emission = new Color(1f, 0.6f, 0.3f) };

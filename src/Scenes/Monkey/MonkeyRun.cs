@@ -101,11 +101,13 @@ public sealed class MonkeyRun : IDisposable
         recent.Enqueue(action);
     }
 
-    /// <summary>Opens a random scene as a fresh start would (a gameplay scene at a random mission).</summary>
+    /// <summary>Opens a scene as a fresh start would (a gameplay scene at a random mission): one of those visited least, so every scene gets its turn.</summary>
     void Travel()
     {
         visitSteps = 0;
-        string scene = scenes[random.Next(scenes.Length)];
+        int least = scenes.Min(s => Visits.GetValueOrDefault(s));
+        string[] due = scenes.Where(s => Visits.GetValueOrDefault(s) == least).ToArray();
+        string scene = due[random.Next(due.Length)];
         ReleaseEverything();
         GlobalScripts.ResetStatics();
         Game_Controller_GZ1.ResetStatics();

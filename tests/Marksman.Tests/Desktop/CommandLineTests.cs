@@ -74,7 +74,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--at 2", "--at goes with --screenshot")]
     [InlineData("--screenshot shot.png --at -1", "--at")]
     [InlineData("--headless --screenshot shot.png", "needs a window")]
-    [InlineData("--headless", "--headless needs --frames N, --seconds S, --autoplay or --monkey S")]
+    [InlineData("--headless", "--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls, --monkey S)")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--fps-cap -5", "--fps-cap")]
     [InlineData("--seed 3 prefs list", "cannot be used with 'prefs'")]
@@ -92,6 +92,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--monkey 10", "--monkey runs headless")]
     [InlineData("--headless --monkey 0", "--monkey must be a positive number")]
     [InlineData("--headless --monkey 10 --frames 5", "--monkey chooses its own scenes")]
+    [InlineData("--headless --from-start --mode 0 --mission 0", "--from-start goes with --autoplay")]
+    [InlineData("--headless --script", "--script")]
     public void Bad_arguments_give_one_line_and_exit_code_2_and_create_nothing(string line, string mentioned)
     {
         var output = new StringWriter();

@@ -33,15 +33,30 @@ public sealed class MonkeyTests : StoreFolderTest
     [Fact]
     public void A_short_monkey_visits_every_scene_and_breaks_nothing()
     {
-        using EngineHost host = BootHost();
-        using var monkey = new MonkeyRun(host, Seed);
-        for (int i = 0; i < 4000 && !monkey.Ended; i++) monkey.Step();
-        monkey.Finish();
+        var lives = new List<MonkeyRun>();
+        var failures = new List<string>();
+        var scenes = new List<string>();
+        long steps = 0;
+        // A quit (an exit button, a scene that ends itself) starts a new game, as the long run does.
+        while (steps < 5000)
+        {
+            using EngineHost host = BootHost();
+            if (scenes.Count == 0) scenes.AddRange(host.Scenes.Definitions.Select(d => d.Name));
+            using var monkey = new MonkeyRun(host, MonkeyRun.SeedOfLife(Seed, lives.Count));
+            lives.Add(monkey);
+            while (steps < 5000 && !monkey.Ended)
+            {
+                monkey.Step();
+                steps++;
+            }
+            monkey.Finish();
+            failures.AddRange(monkey.Failures);
+        }
 
-        Assert.True(monkey.FailureCount == 0, $"seed {Seed}: {string.Join("\n", monkey.Failures)}");
-        foreach (SceneDefinition scene in host.Scenes.Definitions)
-            Assert.True(monkey.Visits.ContainsKey(scene.Name), $"the monkey never reached {scene.Name}");
-        Assert.True(monkey.Checks > 10_000, $"only {monkey.Checks} checks");
+        Assert.True(failures.Count == 0, $"seed {Seed}: {string.Join("\n", failures)}");
+        var visited = lives.SelectMany(l => l.Visits.Keys).ToHashSet();
+        foreach (string scene in scenes) Assert.True(visited.Contains(scene), $"the monkey never reached {scene}");
+        Assert.True(lives.Sum(l => l.Checks) > 10_000);
     }
 
     public static TheoryData<string, string> Faults => new()

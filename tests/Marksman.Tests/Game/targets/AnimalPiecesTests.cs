@@ -91,4 +91,26 @@ public sealed class AnimalPiecesTests : TargetsTest
         Host.Step(2);
         Assert.True(alive.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData("Lion_Angry", true)]
+    [InlineData("Lioness", true)]
+    [InlineData("Bear_Angry", false)]
+    [InlineData("lion", false)]
+    public void Damage_by_name_makes_a_lion_flinch_before_it_takes_the_health(string name, bool flinches)
+    {
+        DamageCharacter health = null!;
+        Animator animator = null!;
+        Host.Construct(() =>
+        {
+            var go = At(name, Vector3.Zero, DamageCharacter.EnemyTag);
+            animator = go.AddComponent<Animator>();
+            health = go.AddComponent<DamageCharacter>();
+            return health;
+        });
+        Host.Step(1);
+        health.Damage(30f);
+        Assert.Equal(flinches, animator.IsTriggerSet("Hit"));
+        Assert.Equal(70f, health.currentHealth);
+    }
 }

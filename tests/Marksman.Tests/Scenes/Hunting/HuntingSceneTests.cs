@@ -134,4 +134,44 @@ public sealed class HuntingSceneTests : HuntingFixture
         Assert.StartsWith("mission 15: success", line);
         Assert.Contains($"kills {HuntingMissions.Desert[15].Kills + 1}/{HuntingMissions.Desert[15].Kills + 1}", line);
     }
+
+    [Theory]
+    [InlineData(4, "Heart")]
+    [InlineData(8, "Lungs")]
+    [InlineData(12, "Brain")]
+    public void In_boss_difficulty_the_infrared_button_gives_the_thermal_view_with_the_zone_the_band_asks_for(int mission, string zone)
+    {
+        Open("snow", "boss", mission);
+        StartMission();
+        Click(Hud.Infrared);
+        Host.Step(2);
+        Assert.True(GameObject.Find("AnimalCamera")!.GetComponent<Camera>()!.Enabled);
+        Assert.False(Host.Render.Settings.Fog);
+        foreach (AnimalBehaviour a in Animals())
+        {
+            GameObject marker = a.Transform.FindDeep(zone)!.GetChild(0).GameObject;
+            Assert.True(marker.ActiveSelf, $"the {zone} marker of {a.Name} is hidden");
+        }
+        Host.RunFor(61);
+        Assert.True(Host.Render.Settings.Fog, "the thermal view did not end after 60 s");
+    }
+
+    [Fact]
+    public void A_fallen_herd_mate_sends_the_other_deer_running_and_a_scene_reload_alarms_nobody()
+    {
+        Open("forest", "easy", 2);
+        StartMission();
+        Host.Step(2);
+        AnimalBehaviour[] deer = Animals();
+        // As a vital zone kills: straight through the damage manager, no shot heard.
+        deer[0].GetComponent<DamageManager>()!.Dead(DamageManager.VitalSuffix);
+        Host.Step(1);
+        Assert.Equal(AnimalState.Flee, deer[1].State);
+
+        Ui.OnTapRestart();
+        Host.RunFor(1);
+        StartMission();
+        Host.Step(2);
+        Assert.All(Animals(), a => Assert.NotEqual(AnimalState.Flee, a.State));
+    }
 }
