@@ -109,6 +109,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(dataDir), "a refused start created the data folder");
     }
 
+    [Marksman.Tests.Store.DevFullFact]
+    public void A_log_file_on_a_full_disk_is_dropped_in_one_line_and_the_game_plays_on()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.CreateSymbolicLink(Path.Join(dataDir, DataPaths.LogFileName), "/dev/full");
+        MarksmanProcess.Result r = MarksmanProcess.Run(["--data-dir", dataDir, "--headless", "--mode", "0", "--mission", "0", "--frames", "120"]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Single(r.Error.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
     [WindowFact]
     public void A_window_larger_than_the_screen_is_refused_before_anything_is_made()
     {
