@@ -120,6 +120,26 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [WindowFact]
+    public void Sigterm_to_the_window_saves_and_exits_zero()
+    {
+        Assert.True(MarksmanProcess.XdotoolAvailable, "xdotool is not installed: run tools/setup");
+        string script = $$"""
+            $MARKSMAN --data-dir '{{dataDir}}' --mode 0 --mission 2 &
+            game=$!
+            xdotool search --sync --onlyvisible --name Marksman > /dev/null
+            sleep 1
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """;
+        MarksmanProcess.Result r = MarksmanProcess.RunScriptUnderXvfb(script);
+        Assert.Contains("exit 0", r.Output);
+        Assert.Contains("asked to stop; saving and quitting", File.ReadAllText(Path.Join(dataDir, DataPaths.LogFileName)));
+        using SqlitePrefsStore store = Assert.IsType<SqlitePrefsStore>(PrefsStoreOpener.Open(Path.Join(dataDir, DataPaths.ProgressFileName)).Store);
+        Assert.True(store.HasKey("Mode"));
+    }
+
+    [WindowFact]
     public void A_window_larger_than_the_screen_is_refused_before_anything_is_made()
     {
         MarksmanProcess.Result r = MarksmanProcess.Run(["--data-dir", dataDir, "--size", "1920x1200", "--frames", "2"], underXvfb: true);
