@@ -8,14 +8,14 @@ using Pilot = Marksman.Scenes.Autopilot.Autopilot;
 namespace Marksman.Bench;
 
 /// <summary>
-/// Plays one city mission on a host stepped by a virtual clock (1/60 s a frame, whatever a frame costs),
+/// Plays one mission of a game mode (the city by default) on a host stepped by a virtual clock (1/60 s a frame, whatever a frame costs),
 /// so the headless and the window run go through the same frames. The autopilot dismisses the briefing,
 /// zooms and lays the crosshair on the target while the rifle is held back from firing; then it stops,
 /// a steady hand keeps the crosshair on the zone, and the scope view is measured. Let go again, the
 /// autopilot fires the mission-ending shot, and the bullet camera is measured for its whole ride: the
 /// bullet in slow motion, the hit, until the view hands back.
 /// </summary>
-internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, GameplayTimedRenderer timed, int mission)
+internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, GameplayTimedRenderer timed, int mission, int mode = 0)
 {
     const double Dt = 1.0 / 60.0;
     /// <summary>The bullet camera is measured for its whole ride, from the shot to the view's end; this only guards against one that never ends.</summary>
@@ -63,9 +63,9 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         Prefs.SetInt(PrefKeys.Tutorial, 1);
         LaunchOptions launch = Hunt is { } hunt
             ? hunt with { Mission = mission, Autoplay = true, Headless = host.Options.Headless }
-            : new LaunchOptions { Mode = 0, Mission = mission, Autoplay = true, Headless = host.Options.Headless };
+            : new LaunchOptions { Mode = mode, Mission = mission, Autoplay = true, Headless = host.Options.Headless };
         if (!GameBoot.Boot(host, launch))
-            return Fail("the gameplay scene did not boot");
+            return Fail($"the gameplay scene (mode {mode}) did not boot");
         pilot = EngineObject.FindObjectOfType<Pilot>();
         if (pilot is null) return Fail("the autopilot was not installed");
         // Same pace headless and in the window: the window run must go through the same frames.

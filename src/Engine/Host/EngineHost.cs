@@ -12,6 +12,7 @@ public sealed class EngineHost : IDisposable
     readonly Dictionary<Type, IEngineSystem> systemsByType = new();
     double lastClock;
     bool cursorCaptured;
+    bool pointerConfined;
 
     public EngineHost(HostOptions options, IClock clock, IRenderer renderer, IInputSource input, IAudioOutput audio, IUrlOpener urlOpener, ILocalDateTime localDateTime)
     {
@@ -97,6 +98,18 @@ public sealed class EngineHost : IDisposable
             if (cursorCaptured == value) return;
             cursorCaptured = value;
             InputSource.SetCursorCaptured(value);
+        }
+    }
+
+    /// <summary>A free cursor is kept inside the window, so a mouse look cannot carry it off.</summary>
+    public bool PointerConfined
+    {
+        get => pointerConfined;
+        set
+        {
+            if (pointerConfined == value) return;
+            pointerConfined = value;
+            InputSource.SetPointerConfined(value);
         }
     }
 

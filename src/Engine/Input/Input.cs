@@ -20,6 +20,13 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => F.KeyPressed[(int)key];
     public static bool GetKeyUp(KeyCode key) => F.KeyReleased[(int)key];
 
+    /// <summary>Keeps a free cursor inside the window while the mouse turns the view.</summary>
+    public static bool PointerConfined
+    {
+        get => EngineHost.Require().PointerConfined;
+        set => EngineHost.Require().PointerConfined = value;
+    }
+
     /// <summary>Captures the cursor for aiming (true) or frees it for menus (false).</summary>
     public static bool CursorCaptured
     {

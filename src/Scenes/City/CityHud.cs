@@ -126,14 +126,15 @@ public static class CityHudBuilder
         // Status: timer, kills, health (hidden during the bullet camera with the controls).
         GameObject status = UiKit.Fill("Status", play.Transform);
         hud.Status = status;
-        UiKit.Image("TimerPlate", status.Transform, UiKit.Top, new Vector2(0f, -14f), new Vector2(150f, 48f), Glass);
-        hud.TimerText = UiKit.Text("Timer", status.Transform, UiKit.Top, new Vector2(0f, -14f), new Vector2(150f, 48f), "0:0", 34, Color.White, bold: true);
+        // The clock under the kill count: clear of the scope's circle and of the banner at the top.
+        UiKit.Image("TimerPlate", status.Transform, UiKit.TopLeft, new Vector2(16f, -70f), new Vector2(150f, 48f), Glass);
+        hud.TimerText = UiKit.Text("Timer", status.Transform, UiKit.TopLeft, new Vector2(16f, -70f), new Vector2(150f, 48f), "0:00", 34, Color.White, bold: true);
         hud.TimeUp = UiKit.Text("TimeUp", status.Transform, UiKit.Center, new Vector2(0f, 120f), new Vector2(600f, 80f), "TIME UP!", 64, new Color(1f, 0.25f, 0.2f), bold: true).GameObject;
         hud.TimeUp.SetActive(false);
         UiKit.Image("KillPlate", status.Transform, UiKit.TopLeft, new Vector2(16f, -14f), new Vector2(190f, 48f), Glass);
         UiKit.Image("KillIcon", status.Transform, UiKit.TopLeft, new Vector2(24f, -20f), new Vector2(36f, 36f), new Color(0.95f, 0.3f, 0.25f), HudSprites.Skull);
         hud.KillCounter = UiKit.Text("HuntedAnimal", status.Transform, UiKit.TopLeft, new Vector2(66f, -14f), new Vector2(130f, 48f), "0/0", 32, Color.White, TextAnchor.MiddleLeft, bold: true);
-        GameObject healthHolder = UiKit.Node("HealthBarHolder", status.Transform, UiKit.TopLeft, new Vector2(16f, -70f), new Vector2(190f, 14f));
+        GameObject healthHolder = UiKit.Node("HealthBarHolder", status.Transform, UiKit.TopLeft, new Vector2(16f, -126f), new Vector2(190f, 14f));
         var back = healthHolder.AddComponent<Image>();
         back.Color = new Color(0f, 0f, 0f, 0.5f);
         back.RaycastTarget = false;
@@ -322,22 +323,21 @@ public static class CityHudBuilder
         hud.TutorialSteps = tutorial;
         string[] steps =
         [
-            "Find your target in the city before time runs out.",
-            "Move the mouse to look around the city.",
-            "Right click to zoom; the wheel zooms closer.",
-            "When the marker turns green you are on a target: left click to fire!",
-            "Watch the clock and the kill count. Good hunting.",
+            "Find your target in the city\nbefore time runs out.",
+            "Move the mouse to look\naround the city.",
+            "Right click to zoom;\nthe wheel zooms closer.",
+            "Marker green: you are on a target.\nLeft click to fire!",
+            "Watch the clock and the kill count.\nGood hunting.",
         ];
-        // Below the timer and the kill count, and clear of the crosshair in the middle.
-        Vector2[] places = [new(0f, 255f), new(0f, 255f), new(-330f, -215f), new(0f, -130f), new(0f, 255f)];
+        // In the bottom-left corner, clear of the scope's circle at every shape of window.
         hud.Tutorial = new GameObject[steps.Length];
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject step = UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.Center, places[i], new Vector2(640f, 56f));
+            GameObject step = UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(400f, 70f));
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
-            UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(620f, 56f), steps[i], 24, Color.White);
+            UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), steps[i], 22, Color.White);
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }

@@ -162,6 +162,9 @@ public static class CityScene
         keys.BriefingOk = hud.BriefingOk;
         controllers.AddComponent<ScopeCursor>();
         controllers.AddComponent<PanelSequence>().Panels = [hud.Surprise, hud.RateUs, hud.AdPanel];
+        var marker = controllers.AddComponent<BriefingMarker>();
+        marker.Briefing = hud.Briefing;
+        marker.Arrow = BriefingArrow.Build();
         var readouts = controllers.AddComponent<HudReadouts>();
         readouts.CoinBalance = hud.CoinBalance;
         readouts.AmmoText = hud.AmmoText;

@@ -12,7 +12,11 @@ public static class MenuRoute
         string[] lines =
         [
             $"scene {MenuScenes.MainMenu}",
+            // A first start asks twice: the ads consent over the privacy notice, then the notice.
             "click-if Accept",
+            "wait 0.5",
+            "click-if PolicyAccept",
+            "wait 0.5",
             "click Playbtn",
             $"scene {MenuScenes.ModeSelection}",
             $"click Mode{m}",

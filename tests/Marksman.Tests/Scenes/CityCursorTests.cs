@@ -24,16 +24,21 @@ public sealed class CityCursorTests : CityFixture
     {
         Open(4);
         Assert.False(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
         StartMission();
         Host.RunFor(1);
         Assert.False(Input.CursorCaptured);
+        // Unscoped in play the pointer is free for the buttons but kept inside the window.
+        Assert.True(Host.PointerConfined);
 
         RightClick();
         Assert.True(Gun.instance!.Zooming);
         Assert.True(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
         Escape();
         Assert.True(Hud.Paused.ActiveSelf);
         Assert.False(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
         Escape();
         Assert.True(Input.CursorCaptured);
         RightClick();
@@ -45,6 +50,7 @@ public sealed class CityCursorTests : CityFixture
         Ui.Level_Failed();
         Host.Step(2);
         Assert.False(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
     }
 
     [Fact]
@@ -62,5 +68,24 @@ public sealed class CityCursorTests : CityFixture
         Host.RunFor(4);
         Assert.True(Hud.Success.ActiveInHierarchy);
         Assert.False(Input.CursorCaptured);
+    }
+
+    [Fact]
+    public void The_consent_dialog_in_play_frees_the_cursor_until_it_is_answered()
+    {
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        if (Marksman.Packages.Ads.ConsentForm.IsOpen) Marksman.Packages.Ads.ConsentForm.Answer(Marksman.Packages.Ads.ConsentAnswer.Declined);
+        Host.Step(2);
+        RightClick();
+        Assert.True(Input.CursorCaptured);
+        Marksman.Packages.Ads.ConsentForm.ShowPrivacyOptionsForm();
+        Host.Step(2);
+        Assert.True(Marksman.Packages.Ads.ConsentForm.IsOpen);
+        Assert.False(Input.CursorCaptured);
+        Assert.True(Marksman.Packages.Ads.ConsentForm.Answer(Marksman.Packages.Ads.ConsentAnswer.Declined));
+        Host.Step(2);
+        Assert.True(Input.CursorCaptured);
     }
 }

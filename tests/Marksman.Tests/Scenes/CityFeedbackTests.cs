@@ -31,6 +31,24 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.False(Hud.Briefing.ActiveSelf);
     }
 
+    // Missions whose targets are spawned with the scene (those of a content group appear with OK).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(13)]
+    public void While_the_briefing_is_up_an_arrow_marks_a_target_and_it_goes_with_ok(int mission)
+    {
+        Open(mission);
+        GameObject arrow = GameObject.Find("BriefingArrow")!;
+        Assert.True(arrow.ActiveInHierarchy);
+        DamageManager[] targets = EngineObject.FindObjectsOfType<DamageManager>();
+        Assert.Contains(targets, t => Vector2.Distance(new(t.Transform.Position.X, t.Transform.Position.Z), new(arrow.Transform.Position.X, arrow.Transform.Position.Z)) < 0.01f
+            && arrow.Transform.Position.Y > t.Transform.Position.Y + 2.5f);
+        StartMission();
+        Host.Step(2);
+        Assert.False(arrow.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_vehicle_waits_behind_the_briefing_until_ok()
     {
@@ -183,7 +201,7 @@ public sealed class CityFeedbackTests : CityFixture
         Host.RunFor(6);
         Assert.Contains("Move the mouse", Hud.Tutorial[1].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.Contains("Right click to zoom", Hud.Tutorial[2].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
-        Assert.Contains("left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.Contains("Left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.True(Host.RunUntil(() => Hud.Tutorial[3].ActiveSelf, 6));
         Assert.True(Hud.Hand.ActiveSelf);
         Assert.True(Host.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6));
@@ -216,6 +234,17 @@ public sealed class CityFeedbackTests : CityFixture
         {
             if (r.Contains(p)) continue;
             Assert.Contains(masks, m => m.GetComponent<RectTransform>()!.ScreenRect.Contains(p));
+        }
+
+        // The clock, the kill count and the tutorial's steps keep clear of the glass.
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        float glass = r.Width * 0.47f;
+        GameObject[] readouts = [Hud.TimerText.GameObject, Hud.KillCounter.GameObject, .. Hud.Tutorial];
+        foreach (GameObject g in readouts)
+        {
+            Rect box = g.GetComponent<RectTransform>()!.ScreenRect;
+            Vector2 nearest = Vector2.Clamp(centre, new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height));
+            Assert.True(Vector2.Distance(nearest, centre) >= glass, $"{g.Name} at {box} reaches into the scope at {width}x{height}");
         }
     }
 }
