@@ -31,6 +31,16 @@ internal struct Frustum
         return len > 1e-12f ? p / len : p;
     }
 
+    /// <summary>False only when the box lies wholly outside one plane (its corner furthest along the plane's normal is behind it).</summary>
+    public readonly bool Intersects(Vector3 min, Vector3 max) =>
+        Inside(p0, min, max) && Inside(p1, min, max) && Inside(p2, min, max) && Inside(p3, min, max) && Inside(p4, min, max) && Inside(p5, min, max);
+
+    static bool Inside(Vector4 p, Vector3 min, Vector3 max)
+    {
+        var far = new Vector3(p.X >= 0f ? max.X : min.X, p.Y >= 0f ? max.Y : min.Y, p.Z >= 0f ? max.Z : min.Z);
+        return p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W >= 0f;
+    }
+
     public readonly bool Intersects(Vector3 center, float radius)
     {
         var c = new Vector4(center, 1f);

@@ -8,8 +8,9 @@ namespace Marksman.Desktop.Render;
 
 /// <summary>
 /// Draws the scene the host holds into the window; it only reads the scene. Every enabled camera draws
-/// in depth order into its viewport of an off-screen frame (so post filters can read what is under them),
-/// the frame goes to the window, then the UI canvases and the immediate-mode overlay go on top.
+/// in depth order into its viewport, straight into the window, or, when a post filter is on, into an
+/// off-screen frame that the filters can read and that is then copied to the window; then the UI
+/// canvases and the immediate-mode overlay go on top.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -57,22 +58,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void RenderFrame(EngineHost host)
     {
         int w = Math.Max(1, ScreenWidth), h = Math.Max(1, ScreenHeight);
-        EnsureFrame(w, h);
         meshes.BeginFrame();
         textures.BeginFrame();
         Raylib.BeginDrawing();
         drawing = true;
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
 
-        int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0;
-        Raylib.BeginTextureMode(frame);
-        bool inFrame = true;
-        try
+        int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0, pieces = 0, piecesSkipped = 0;
+        SortCameras(host);
+        // A post filter reads what is under it, so a frame with one goes through an off-screen image;
+        // without, the cameras draw straight into the window.
+        bool offScreen = AnyFilterOn();
+        if (offScreen)
+        {
+            EnsureFrame(w, h);
+            Raylib.BeginTextureMode(frame);
+        }
+        // The window is cleared only where no camera will: the off-screen copy and a first camera over the
+        // whole window that clears its view both cover every pixel.
+        if (!offScreen && !FirstCameraCoversWindow(w, h)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (offScreen)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
+        }
+        bool inFrame = offScreen;
+        try
+        {
             SceneLighting lighting = Lighting(host);
-            SortCameras(host);
             foreach (Camera cam in cameras)
             {
                 if (!ViewSetup.TryCreate(cam, w, h, out ViewSetup view)) continue;
@@ -80,9 +92,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 drawCalls += scene.DrawCalls;
                 instanced += scene.InstancedCalls;
                 objects += scene.ObjectsDrawn;
+                pieces += scene.PiecesDrawn;
+                piecesSkipped += scene.PiecesSkipped;
                 camerasDrawn++;
                 IReadOnlyList<PostFilter> camFilters = cam.Filters;
-                if (camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+                if (offScreen && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
                 {
                     Raylib.EndTextureMode();
                     inFrame = false;
@@ -99,12 +113,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         finally
         {
             if (inFrame) Raylib.EndTextureMode();
+            else if (!offScreen) ResetWindowView(w, h);
         }
 
-        // The frame's rows run bottom-up: a negative height turns it the right way.
-        if (present.Valid) Raylib.BeginShaderMode(present.Shader);
-        Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
-        if (present.Valid) Raylib.EndShaderMode();
+        if (offScreen)
+        {
+            // The frame's rows run bottom-up: a negative height turns it the right way.
+            if (present.Valid) Raylib.BeginShaderMode(present.Shader);
+            Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+            if (present.Valid) Raylib.EndShaderMode();
+        }
 
         try
         {
@@ -115,7 +133,38 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndBlendMode();
             Report("the UI", e);
         }
-        LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn);
+        LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn, pieces, piecesSkipped, offScreen);
+    }
+
+    bool AnyFilterOn()
+    {
+        foreach (Camera cam in cameras)
+        {
+            IReadOnlyList<PostFilter> f = cam.Filters;
+            if (f.Count > 0 && filters.CountPasses(f) > 0) return true;
+        }
+        return false;
+    }
+
+    bool FirstCameraCoversWindow(int w, int h)
+    {
+        if (cameras.Count == 0) return false;
+        Camera first = cameras[0];
+        if (first.ClearMode is not (CameraClearMode.Sky or CameraClearMode.SolidColor)) return false;
+        if (!ViewSetup.TryCreate(first, w, h, out ViewSetup view)) return false;
+        return view.X == 0 && view.Y == 0 && view.Width == w && view.Height == h;
+    }
+
+    /// <summary>Back to the window's own 2D view after the cameras drew into it (what ending a texture pass does).</summary>
+    static void ResetWindowView(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>A drawing fault costs that part of the frame, not the game; it is logged once per kind.</summary>
@@ -191,6 +240,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
         frame = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+        // Bilinear, so the blur's half-size copy averages each 2x2 block; the copy to the window is 1:1 and stays exact.
+        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
         frameWidth = w;
         frameHeight = h;
     }
@@ -232,4 +283,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 }
 
 /// <summary>Counts of one rendered frame.</summary>
-public readonly record struct FrameStats(int Cameras, int DrawCalls, int InstancedCalls, int Objects, int UiGraphics);
+/// <param name="Pieces">Pieces of big meshes drawn; <paramref name="PiecesSkipped"/> those left out (out of view or under a pixel).</param>
+/// <param name="OffScreen">Whether the frame went through the off-screen image (a post filter was on).</param>
+public readonly record struct FrameStats(int Cameras, int DrawCalls, int InstancedCalls, int Objects, int UiGraphics,
+    int Pieces = 0, int PiecesSkipped = 0, bool OffScreen = false);
