@@ -170,7 +170,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
             string filtered = s.FilteredFrames == 0 ? "" : s.FilteredFrames == s.Count
                 ? $"; image filters on in every frame"
                 : string.Create(CultureInfo.InvariantCulture, $"; image filters on in {s.FilteredFrames} frames, median {s.FilteredMedian:0.00} ms with, {s.PlainMedian:0.00} ms without");
-            string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects, {d.UiGraphics} UI graphics" : "";
+            string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects ({d.Pieces} pieces of big meshes, {d.PiecesSkipped} left out), {d.Triangles:N0} triangles, {d.UiGraphics} UI graphics" : "";
             Console.WriteLine($"{"",-34}   {s.Note}{filtered}{draw}");
         }
         Console.WriteLine("B/frame: managed bytes allocated on the main thread per frame; alloc.fr: frames that allocated at all; max B: the most in one frame");

@@ -66,4 +66,4 @@ public sealed class GameplayFrameSample(string view, int capacity)
 }
 
 /// <summary>What the renderer drew in the last frame of a stretch, for the table's notes.</summary>
-public readonly record struct FrameStatsNote(int Cameras, int DrawCalls, int Objects, int UiGraphics);
+public readonly record struct FrameStatsNote(int Cameras, int DrawCalls, int Objects, int UiGraphics, int Pieces, int PiecesSkipped, int Triangles);

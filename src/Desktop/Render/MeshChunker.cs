@@ -38,7 +38,7 @@ internal static class MeshChunker
     public static bool ShouldSplit(Mesh mesh) => mesh.Triangles.Length / 3 > SplitAbove;
 
     /// <param name="normals">Normals to use, one per vertex (the mesh's own or ones worked out for it).</param>
-    public static List<MeshChunk> Split(Mesh mesh, Vector3[] normals, int trianglesPerChunk = TrianglesPerChunk)
+    public static List<MeshChunk> Split(Mesh mesh, Vector3[] normals, int trianglesPerChunk = 0)
     {
         Vector3[] v = mesh.Vertices;
         int[] tris = mesh.Triangles;
@@ -69,7 +69,7 @@ internal static class MeshChunker
             if (byClass[cls].Count == 0) continue;
             int[] order = byClass[cls].ToArray();
             int sizeClass = byClass.Length - 1 - cls;
-            SplitRange(order, 0, order.Length, Math.Max(1, trianglesPerChunk), centroids, keys, range =>
+            SplitRange(order, 0, order.Length, trianglesPerChunk > 0 ? trianglesPerChunk : TrianglesPerChunk, centroids, keys, range =>
             {
                 // Within a piece the triangles keep the mesh's own order, for the same reason.
                 Array.Sort(order, range.Start, range.Count);

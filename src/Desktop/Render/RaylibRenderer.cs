@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly UiDrawer ui;
     readonly GpuShader present = new("present", null, ShaderSources.CopyFragment);
     readonly List<Camera> cameras = new(8);
+    readonly SceneWindow sceneWindow = new();
     readonly List<TextRun> labelRuns = new(4);
     readonly HashSet<(string, Type)> reportedFaults = new();
     RenderTexture2D frame;
@@ -63,8 +64,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         drawing = true;
 
-        int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0, pieces = 0, piecesSkipped = 0;
+        int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0, pieces = 0, piecesSkipped = 0, triangles = 0;
         SortCameras(host);
+        // Where an opaque full-window picture (the scope's surround) covers the view, the cameras need not draw.
+        bool hidden = sceneWindow.TryFind(UiSystem.BuildDrawList(host), w, h, out int wx0, out int wy0, out int wx1, out int wy1);
         // A post filter reads what is under it, so a frame with one goes through an off-screen image;
         // without, the cameras draw straight into the window.
         bool offScreen = AnyFilterOn();
@@ -88,12 +91,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             foreach (Camera cam in cameras)
             {
                 if (!ViewSetup.TryCreate(cam, w, h, out ViewSetup view)) continue;
+                // A blur reads round each pixel, so a blurred view is drawn whole.
+                if (hidden && !Blurs(cam)) view = view.ClippedTo(wx0, wy0, wx1, wy1);
+                if (view.NothingToDraw) continue;
                 scene.Draw(host, view, lighting);
                 drawCalls += scene.DrawCalls;
                 instanced += scene.InstancedCalls;
                 objects += scene.ObjectsDrawn;
                 pieces += scene.PiecesDrawn;
                 piecesSkipped += scene.PiecesSkipped;
+                triangles += scene.Triangles;
                 camerasDrawn++;
                 IReadOnlyList<PostFilter> camFilters = cam.Filters;
                 if (offScreen && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
@@ -133,7 +140,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndBlendMode();
             Report("the UI", e);
         }
-        LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn, pieces, piecesSkipped, offScreen);
+        LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn, pieces, piecesSkipped, offScreen, triangles);
+    }
+
+    static bool Blurs(Camera cam)
+    {
+        IReadOnlyList<PostFilter> f = cam.Filters;
+        for (int i = 0; i < f.Count; i++)
+        {
+            if (f[i] is BlurFocusFilter { Radius: > 0f }) return true;
+        }
+        return false;
     }
 
     bool AnyFilterOn()
@@ -286,4 +303,4 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 /// <param name="Pieces">Pieces of big meshes drawn; <paramref name="PiecesSkipped"/> those left out (out of view or under a pixel).</param>
 /// <param name="OffScreen">Whether the frame went through the off-screen image (a post filter was on).</param>
 public readonly record struct FrameStats(int Cameras, int DrawCalls, int InstancedCalls, int Objects, int UiGraphics,
-    int Pieces = 0, int PiecesSkipped = 0, bool OffScreen = false);
+    int Pieces = 0, int PiecesSkipped = 0, bool OffScreen = false, int Triangles = 0);

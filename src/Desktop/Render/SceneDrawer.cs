@@ -79,16 +79,18 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Pieces of big meshes drawn and left out (outside the view or under a pixel) in the last pass.</summary>
     public int PiecesDrawn { get; private set; }
     public int PiecesSkipped { get; private set; }
+    /// <summary>Triangles sent to the rasteriser in the last pass.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Clears the camera's viewport as its clear mode says, then draws what it sees.</summary>
     public void Draw(EngineHost host, in ViewSetup view, in SceneLighting lighting)
     {
         pass++;
-        DrawCalls = InstancedCalls = ObjectsDrawn = PiecesDrawn = PiecesSkipped = 0;
+        DrawCalls = InstancedCalls = ObjectsDrawn = PiecesDrawn = PiecesSkipped = Triangles = 0;
         Camera cam = view.Camera;
         Rlgl.Viewport(view.X, view.GlY, view.Width, view.Height);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(view.X, view.GlY, view.Width, view.Height);
+        Rlgl.Scissor(view.ClipX, view.TargetHeight - view.ClipY - view.ClipHeight, view.ClipWidth, view.ClipHeight);
         bool skyBehind = Clear(view, host.Render.Settings);
 
         Rlgl.DrawRenderBatchActive();
@@ -177,7 +179,10 @@ internal sealed class SceneDrawer : IDisposable
         active.Clear();
         transparent.Clear();
         pieces.Clear();
-        Frustum frustum = Frustum.From(view.ViewProjection);
+        // Only the drawn part of the viewport counts (the scope's hole, not the surround over it).
+        float left = 2f * (view.ClipX - view.X) / view.Width - 1f, right = 2f * (view.ClipX + view.ClipWidth - view.X) / view.Width - 1f;
+        float top = 1f - 2f * (view.ClipY - view.Y) / view.Height, bottom = 1f - 2f * (view.ClipY + view.ClipHeight - view.Y) / view.Height;
+        Frustum frustum = Frustum.From(view.ViewProjection, left, right, bottom, top);
         // Pixels per metre at one metre's distance.
         float pixelsPerUnit = view.Height / (2f * MathF.Tan(view.Camera.FieldOfView * MathX.Deg2Rad / 2f));
         int mask = view.Camera.CullingMask;
@@ -259,6 +264,7 @@ internal sealed class SceneDrawer : IDisposable
             }
             Raylib.DrawMesh(p.Mesh, material, p.Transform);
             DrawCalls++;
+            Triangles += p.Mesh.TriangleCount;
         }
         PiecesDrawn = pieces.Count;
         ObjectsDrawn += pieces.Count;
@@ -279,6 +285,7 @@ internal sealed class SceneDrawer : IDisposable
                 batch.Transforms.CopyTo(instanceBuffer);
                 Raylib.DrawMeshInstanced(gpu, instancedMaterial, instanceBuffer, n);
                 DrawCalls++;
+                Triangles += gpu.TriangleCount * n;
                 InstancedCalls++;
                 continue;
             }
@@ -287,6 +294,7 @@ internal sealed class SceneDrawer : IDisposable
             {
                 Raylib.DrawMesh(gpu, material, batch.Transforms[i]);
                 DrawCalls++;
+                Triangles += gpu.TriangleCount;
             }
         }
     }
@@ -307,6 +315,7 @@ internal sealed class SceneDrawer : IDisposable
             {
                 Raylib.DrawMesh(part.Mesh, material, world);
                 DrawCalls++;
+                Triangles += part.Mesh.TriangleCount;
             }
             ObjectsDrawn++;
         }
