@@ -4,7 +4,9 @@ using Marksman.Desktop.Host;
 using Marksman.Desktop.Render;
 using Marksman.Desktop.Window;
 using Marksman.Engine;
+using Marksman.Scenes;
 using Marksman.Scenes.City;
+using Marksman.Scenes.Hunting;
 
 namespace Marksman.Bench;
 
@@ -20,7 +22,7 @@ namespace Marksman.Bench;
 /// </summary>
 public sealed class GameplayFrameHarness : IFrameHarness
 {
-    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mission I] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
+    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mission I] [--ground G [--difficulty D]] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
 
     public string Name => "gameplay";
     public string Description => "city gameplay frame times: zoomed scope view and bullet camera, headless and in the window";
@@ -29,7 +31,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
     {
         bool headlessOnly = false, listAllocations = false, searchSources = false;
         int frames = 300, mission = 1, width = 1280, height = 720;
-        string? screenshots = null;
+        string? screenshots = null, ground = null, difficulty = null;
         for (int i = 0; i < args.Length; i++)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -39,6 +41,8 @@ public sealed class GameplayFrameHarness : IFrameHarness
             else if (args[i] == "--screenshots" && value is not null) (screenshots, i) = (value, i + 1);
             else if (args[i] == "--frames" && int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0) (frames, i) = (f, i + 1);
             else if (args[i] == "--mission" && int.TryParse(value, CultureInfo.InvariantCulture, out int m)) (mission, i) = (m, i + 1);
+            else if (args[i] == "--ground" && value is not null) (ground, i) = (value, i + 1);
+            else if (args[i] == "--difficulty" && value is not null) (difficulty, i) = (value, i + 1);
             else if (args[i] == "--size" && value is not null && Desktop.Cli.CommandLineParser.TryParseSize(value, out int w, out int h, out _)) (width, height, i) = (w, h, i + 1);
             else
             {
@@ -46,7 +50,17 @@ public sealed class GameplayFrameHarness : IFrameHarness
                 return 2;
             }
         }
-        if (mission < 0 || mission >= CityMissions.Count || CityMissions.All[mission].Kills != 1)
+        if (ground is not null)
+        {
+            if (HuntingChoice.Parse(ground) is not { } g || mission < 0 || mission >= HuntingMissions.Count ||
+                HuntingScene.KillsOf(HuntingMissions.Of(g)[mission], mission, difficulty == "boss") != 1)
+            {
+                Console.Error.WriteLine("frames gameplay: --ground must be forest, snow or desert and --mission a one-kill hunt of it");
+                return 2;
+            }
+            GameplayFrameSession.Hunt = new LaunchOptions { Scene = HuntingScene.Name, Ground = ground, Difficulty = difficulty ?? "easy" };
+        }
+        else if (mission < 0 || mission >= CityMissions.Count || CityMissions.All[mission].Kills != 1)
         {
             // The bullet camera rides the shot that ends a mission; only a one-kill mission ends with its first kill.
             string oneKill = string.Join(", ", Enumerable.Range(0, CityMissions.Count).Where(i => CityMissions.All[i].Kills == 1));
@@ -156,9 +170,11 @@ public sealed class GameplayFrameHarness : IFrameHarness
     static int Report(List<(string Run, GameplayFrameSample Sample)> rows, List<string> outcomes, int mission, int frames, int width, int height,
         bool listAllocations, int code)
     {
-        CityMission m = CityMissions.All[mission];
+        string what = GameplayFrameSession.Hunt is { } hunt
+            ? $"hunting mission {mission} ({hunt.Ground}, {hunt.Difficulty}, {HuntingMissions.Of(HuntingChoice.Parse(hunt.Ground)!.Value)[mission].Animal})"
+            : $"city mission {mission} ({CityMissions.All[mission].Content}, {CityMissions.All[mission].TargetTemplate})";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"gameplay frames: city mission {mission} ({m.Content}, {m.TargetTemplate}), scope view {frames} frames, bullet camera its whole ride; 1/60 s of game clock a frame, {width}x{height}"));
+            $"gameplay frames: {what}, scope view {frames} frames, bullet camera its whole ride; 1/60 s of game clock a frame, {width}x{height}"));
         Console.WriteLine($"{"view",-34} {"run",-8} {"frames",6} {"median",8} {"p95",8} {"render",8} {"r.p95",8} {"B/frame",9} {"alloc.fr",8} {"max B",8}   (ms; render = renderer's share)");
         foreach ((string run, GameplayFrameSample s) in rows)
         {

@@ -26,6 +26,9 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
     bool holdFire;
     GameplayAimHolder? aim;
 
+    /// <summary>A hunting ground to measure instead of the city (scene, ground and difficulty; the mission is the session's).</summary>
+    public static LaunchOptions? Hunt { get; set; }
+
     /// <summary>Folder for a picture of each view, taken in a frame of its own that is not measured (window only).</summary>
     public string? ScreenshotFolder { get; set; }
 
@@ -62,8 +65,11 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         // A returning player: on a first play the tutorial's steps would come and go during the stretches.
         host.MakeCurrent();
         Prefs.SetInt(PrefKeys.Tutorial, 1);
-        if (!GameBoot.Boot(host, new LaunchOptions { Mode = 0, Mission = mission, Autoplay = true, Headless = host.Options.Headless }))
-            return Fail("the city scene did not boot");
+        LaunchOptions launch = Hunt is { } hunt
+            ? hunt with { Mission = mission, Autoplay = true, Headless = host.Options.Headless }
+            : new LaunchOptions { Mode = 0, Mission = mission, Autoplay = true, Headless = host.Options.Headless };
+        if (!GameBoot.Boot(host, launch))
+            return Fail("the gameplay scene did not boot");
         pilot = EngineObject.FindObjectOfType<Pilot>();
         if (pilot is null) return Fail("the autopilot was not installed");
         // Same pace headless and in the window: the window run must go through the same frames.

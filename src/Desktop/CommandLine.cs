@@ -22,7 +22,13 @@ public static class CommandLine
             error.WriteLine($"marksman: {message} (see marksman --help)");
             return ExitCodes.BadArguments;
         }
-        DesktopOptions options = parsed.Options!;
+        DesktopOptions options = parsed.Options! with { Arguments = args.ToArray() };
+        // Refused before anything is made: no data folder, log, store or window for a start that cannot happen.
+        if (!options.IsPrefsCommand && options.ToLaunchOptions().Refusal() is { } refusal)
+        {
+            error.WriteLine($"marksman: {refusal}");
+            return ExitCodes.BadArguments;
+        }
         try
         {
             return options.IsPrefsCommand
@@ -32,8 +38,8 @@ public static class CommandLine
         catch (Exception e)
         {
             // Last line of defence: say what went wrong in one line, keep the details in the log.
-            Log.Error($"unexpected failure: {e}");
             error.WriteLine($"marksman: stopped by an unexpected error: {e.GetType().Name}: {e.Message}");
+            Log.FileOnly($"unexpected failure: {e}");
             return ExitCodes.Failed;
         }
         finally

@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     public int? Mission { get; init; }
     public int? LastMission { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Hunting ground and difficulty for the scene "Game_Play".</summary>
+    public string? Ground { get; init; }
+    public string? Difficulty { get; init; }
     public string? ScreenshotFile { get; init; }
     /// <summary>Game seconds (unscaled) after which the screenshot is taken.</summary>
     public double ScreenshotAt { get; init; }
@@ -33,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Set for `marksman prefs ...`: the words after "prefs".</summary>
     public IReadOnlyList<string>? PrefsWords { get; init; }
 
+    /// <summary>The command line as given, for the log's header line.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     public bool IsPrefsCommand => PrefsWords is not null;
 
     public LaunchOptions ToLaunchOptions() => new()
@@ -43,5 +49,7 @@ public sealed record DesktopOptions
         LastMission = LastMission,
         Autoplay = Autoplay,
         Headless = Headless,
+        Ground = Ground,
+        Difficulty = Difficulty,
     };
 }

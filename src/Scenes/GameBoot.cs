@@ -16,6 +16,7 @@ public static class GameBoot
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
         if (options.Mode is { } mode) return BootMission(host, mode, options);
+        if (Hunting.HuntingBoot.Wants(options)) return Hunting.HuntingBoot.Boot(host, options);
         if (options.Autoplay)
         {
             Log.Error("--autoplay needs --mode and --mission");
@@ -39,21 +40,34 @@ public static class GameBoot
         return BootUnlockedCityMission(host);
     }
 
-    /// <summary>No start menu yet: a plain start goes straight to the city at the furthest mission unlocked.</summary>
+    /// <summary>
+    /// No start menu yet: a plain start opens the gameplay scene of the stored mode at its furthest
+    /// unlocked mission. It only reads the stored mode; choosing a mode is what changes it.
+    /// </summary>
     static bool BootUnlockedCityMission(EngineHost host)
     {
-        int mission = Math.Clamp(GlobalScripts.GetUnlockedLevelForMode(0), 0, CityMissions.Count - 1);
-        Log.Info($"no start menu yet (build scene 0); opening the city at mission {mission}, the furthest unlocked");
-        return BootMission(host, 0, new LaunchOptions { Mode = 0, Mission = mission });
+        int stored = GlobalScripts.CurrentMode;
+        int mode = stored;
+        if (SceneCatalog.GameplaySceneOfMode(mode) is not { } scene || !host.Scenes.Exists(scene))
+        {
+            Log.Warning($"the stored game mode {stored} has no gameplay scene in this build; opening the city (mode 0), the stored mode stays {stored}");
+            mode = 0;
+        }
+        int mission = Math.Clamp(GlobalScripts.GetUnlockedLevelForMode(mode), 0, CityMissions.Count - 1);
+        Log.Info($"no start menu yet (build scene 0); opening game mode {mode} at mission {mission}, the furthest unlocked");
+        return BootMission(host, mode, new LaunchOptions { Mode = mode, Mission = mission }, chosen: false);
     }
 
-    /// <summary>Opens the gameplay scene of a mode at a mission, with the autopilot when asked.</summary>
-    static bool BootMission(EngineHost host, int mode, LaunchOptions options)
+    /// <summary>
+    /// Opens the gameplay scene of a mode at a mission, with the autopilot when asked. A mode chosen
+    /// on the command line becomes the stored mode; a plain start leaves the stored mode alone.
+    /// </summary>
+    static bool BootMission(EngineHost host, int mode, LaunchOptions options, bool chosen = true)
     {
         string? scene = SceneCatalog.GameplaySceneOfMode(mode);
         if (scene is null || !host.Scenes.Exists(scene))
         {
-            Log.Error($"game mode {mode} has no gameplay scene yet (mode 0 is the city)");
+            Log.Error($"game mode {mode} has no gameplay scene (modes 0 to 4 have one)");
             return false;
         }
         int first = options.Mission ?? 0;
@@ -63,7 +77,7 @@ public static class GameBoot
             Log.Error($"missions run from 0 to {CityMissions.Count - 1}; got {Describe(first, last)}");
             return false;
         }
-        Prefs.SetInt(PrefKeys.Mode, mode);
+        if (chosen) Prefs.SetInt(PrefKeys.Mode, mode);
         GlobalScripts.CurrLevelIndex = first;
         if (options.Autoplay) Autopilot.Autopilot.Install(host, first, last);
         host.Scenes.LoadNow(scene);

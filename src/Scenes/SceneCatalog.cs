@@ -1,5 +1,10 @@
 using Marksman.Engine;
+using Marksman.Scenes.Campaign;
 using Marksman.Scenes.City;
+using Marksman.Scenes.Harbour;
+using Marksman.Scenes.Highway;
+using Marksman.Scenes.OldTown;
+using Marksman.Scenes.Winter;
 using Marksman.Scenes.Models;
 
 namespace Marksman.Scenes;
@@ -10,15 +15,26 @@ public static class SceneCatalog
     public static void RegisterAll(EngineHost host)
     {
         TargetModels.Register(host);
-        CityTargets.Register(host);
+        AnimalTemplates.Register(host);
+        Hunting.HuntingTemplates.Register(host);
         RenderBench.BenchScenes.Register(host);
         host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
+        host.Scenes.Register(Hunting.HuntingScene.Name, Hunting.HuntingScene.BuildIndex, Hunting.HuntingScene.Build);
+        CampaignTargets.Register(host);
+        foreach (CampaignPlace place in Campaigns) host.Scenes.Register(place.SceneName, place.BuildIndex, h => CampaignScene.Build(h, place));
     }
 
     /// <summary>The gameplay scene of a game mode, or null while that mode has none.</summary>
     public static string? GameplaySceneOfMode(int mode) => mode switch
     {
         0 => CityScene.Name,
-        _ => null,
+        _ => Campaigns.FirstOrDefault(p => p.Mode == mode)?.SceneName,
     };
+
+    /// <summary>The campaigns of game modes 1 to 4, each its own place with twenty missions.</summary>
+    public static IReadOnlyList<CampaignPlace> Campaigns { get; } = [HarbourScene.Place, OldTownScene.Place, HighwayScene.Place, WinterScene.Place];
+
+    /// <summary>The briefings of a game mode's twenty missions (the loading screen shows the current one), or null.</summary>
+    public static IReadOnlyList<(string Title, string Story)>? BriefingsOfMode(int mode) =>
+        mode == 0 ? Game.MissionStatements.All : Campaigns.FirstOrDefault(p => p.Mode == mode)?.Briefings;
 }

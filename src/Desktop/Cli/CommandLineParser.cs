@@ -13,7 +13,12 @@ public sealed record ParsedCommandLine(DesktopOptions? Options, string? Error, b
     public static readonly ParsedCommandLine Help = new(null, null, true);
 }
 
-/// <summary>Maps the arguments of `marksman` to <see cref="DesktopOptions"/> without starting anything.</summary>
+/// <summary>
+/// Maps the arguments of `marksman` to <see cref="DesktopOptions"/> without starting anything. To add a
+/// flag: declare its <see cref="Option{T}"/> below, list it in <see cref="All"/> (that gives it help,
+/// the value rules and the refusal wording), and read it in <see cref="Check"/>. Every refusal is one
+/// line; a value of the wrong type is described in words, never by its .NET type.
+/// </summary>
 public static partial class CommandLineParser
 {
     public const string PrefsVerb = "prefs";
@@ -24,7 +29,9 @@ public static partial class CommandLineParser
     static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S game seconds (at time scale 1)", HelpName = "S" };
     static readonly Option<string> SceneName = new("--scene") { Description = "Start at a scene by name", HelpName = "NAME" };
     static readonly Option<int?> Mode = new("--mode") { Description = "Start the gameplay scene of game mode M (with --mission)", HelpName = "M" };
-    static readonly Option<string> Mission = new("--mission") { Description = "Mission index I, or a range A..B for the autopilot", HelpName = "I" };
+    static readonly Option<string> Mission = new("--mission") { Description = "Mission index I (missions count from 0: 0 to 19), or a range A..B for the autopilot", HelpName = "I" };
+    static readonly Option<string> Ground = new("--ground") { Description = "Hunting ground of --scene Game_Play: forest, snow or desert", HelpName = "G" };
+    static readonly Option<string> Difficulty = new("--difficulty") { Description = "Hunting difficulty of --scene Game_Play: easy or boss", HelpName = "D" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The autopilot plays and prints one line per mission" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of the window (after --at seconds) and exit", HelpName = "FILE" };
     static readonly Option<double?> At = new("--at") { Description = "Game seconds before the screenshot (default 0)", HelpName = "S" };
@@ -34,8 +41,14 @@ public static partial class CommandLineParser
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
 
+    /// <summary>Every flag, in the order help lists them.</summary>
+    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed];
+
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
-    static readonly Option[] WithValue = [DataDir, Frames, Seconds, SceneName, Mode, Mission, Screenshot, At, Size, FpsCap, Seed];
+    static readonly Option[] WithValue = All.Where(o => o.ValueType != typeof(bool)).ToArray();
+
+    /// <summary>The largest window side accepted (a screen this large does not exist yet).</summary>
+    public const int MaxWindowSide = 8192;
 
     static readonly RootCommand Root = BuildRoot();
 
@@ -45,10 +58,7 @@ public static partial class CommandLineParser
             "Marksman: a first-person sniper game.\n" +
             "  marksman [options]                               play (or run headless)\n" +
             "  marksman [--data-dir DIR] prefs list|get|set ... read and write the progress store");
-        foreach (Option o in new Option[] { DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed })
-        {
-            root.Options.Add(o);
-        }
+        foreach (Option o in All) root.Options.Add(o);
         return root;
     }
 
@@ -65,8 +75,9 @@ public static partial class CommandLineParser
         int verbAt = FindVerb(args);
         if (verbAt >= 0) return ParsePrefs(args, verbAt);
 
+        if (FlagAsValue(args) is { } misplaced) return ParsedCommandLine.Fail(misplaced);
         ParseResult r = Root.Parse(args);
-        if (r.Errors.Count > 0) return ParsedCommandLine.Fail(OneLine(r.Errors[0].Message));
+        if (r.Errors.Count > 0) return ParsedCommandLine.Fail(Describe(r.Errors[0].Message));
         if (r.Action is HelpAction) return ParsedCommandLine.Help;
         return Check(r);
     }
@@ -82,6 +93,38 @@ public static partial class CommandLineParser
         }
         return -1;
     }
+
+    /// <summary>An option that takes a value followed by another flag ("--data-dir --headless"): refused, not swallowed.</summary>
+    static string? FlagAsValue(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (!TakesValue(args[i])) continue;
+            if (i + 1 >= args.Count) return $"{args[i]} needs a value";
+            string next = args[i + 1];
+            // "-5" may be a number; a word starting with "--" is always another flag.
+            if (next.StartsWith("--", StringComparison.Ordinal))
+                return $"{args[i]} needs a value, not the option '{next}'";
+            i++;
+        }
+        return null;
+    }
+
+    /// <summary>The parser's message in the game's words: one line, and a value type named as a player would.</summary>
+    static string Describe(string message)
+    {
+        Match m = ParseFailure().Match(message);
+        if (m.Success && All.FirstOrDefault(o => o.Name == m.Groups[2].Value) is { } option)
+            return $"{option.Name} needs {Kind(option.ValueType)}, not '{m.Groups[1].Value}'";
+        return OneLine(message);
+    }
+
+    static string Kind(Type type) => (Nullable.GetUnderlyingType(type) ?? type) switch
+    {
+        Type t when t == typeof(int) || t == typeof(long) => "a whole number",
+        Type t when t == typeof(double) || t == typeof(float) => "a number",
+        _ => "a value",
+    };
 
     static bool TakesValue(string token)
     {
@@ -144,11 +187,19 @@ public static partial class CommandLineParser
         int? firstMission = null, lastMission = null;
         if (r.GetValue(Mission) is { } missionText)
         {
-            if (mode is null) return ParsedCommandLine.Fail("--mission needs --mode");
+            if (mode is null && !IsHuntingScene(scene)) return ParsedCommandLine.Fail("--mission needs --mode (or --scene Game_Play)");
             if (!TryParseMissions(missionText, out int first, out int? last, out string? why)) return ParsedCommandLine.Fail(why!);
             firstMission = first;
             lastMission = last;
         }
+
+        string? ground = r.GetValue(Ground), difficulty = r.GetValue(Difficulty);
+        if ((ground is not null || difficulty is not null) && !IsHuntingScene(scene))
+            return ParsedCommandLine.Fail("--ground and --difficulty go with --scene Game_Play");
+        if (ground is not null && ground.Trim().ToLowerInvariant() is not ("forest" or "snow" or "desert"))
+            return ParsedCommandLine.Fail($"--ground must be forest, snow or desert, not '{ground}'");
+        if (difficulty is not null && difficulty.Trim().ToLowerInvariant() is not ("easy" or "boss"))
+            return ParsedCommandLine.Fail($"--difficulty must be easy or boss, not '{difficulty}'");
 
         string? shot = r.GetValue(Screenshot);
         double? at = r.GetValue(At);
@@ -186,6 +237,8 @@ public static partial class CommandLineParser
             Mission = firstMission,
             LastMission = lastMission,
             Autoplay = r.GetValue(Autoplay),
+            Ground = ground,
+            Difficulty = difficulty,
             ScreenshotFile = shot,
             ScreenshotAt = at ?? 0,
             Width = width,
@@ -196,6 +249,11 @@ public static partial class CommandLineParser
             Seed = r.GetValue(Seed),
         });
     }
+
+    /// <summary>The hunting grounds take their own mission, ground and difficulty flags.</summary>
+    static bool IsHuntingScene(string? scene) => scene == HuntingSceneName;
+
+    const string HuntingSceneName = "Game_Play";
 
     internal static bool TryParseMissions(string text, out int first, out int? last, out string? error)
     {
@@ -237,9 +295,9 @@ public static partial class CommandLineParser
             error = $"--size must look like 1280x720, not '{text}'";
             return false;
         }
-        if (width is < 160 or > 16384 || height is < 120 or > 16384)
+        if (width is < 160 or > MaxWindowSide || height is < 120 or > MaxWindowSide)
         {
-            error = $"--size {width}x{height} is out of range (160x120 to 16384x16384)";
+            error = $"--size {width}x{height} is out of range (160x120 to {MaxWindowSide}x{MaxWindowSide})";
             return false;
         }
         return true;
@@ -250,6 +308,9 @@ public static partial class CommandLineParser
         int nl = message.IndexOfAny(['\r', '\n']);
         return nl < 0 ? message : message[..nl];
     }
+
+    [GeneratedRegex(@"Cannot parse argument '(.*)' for option '([^']*)'")]
+    private static partial Regex ParseFailure();
 
     [GeneratedRegex(@"^(\d{1,9})(?:\.\.(\d{1,9}))?$")]
     private static partial Regex MissionPattern();

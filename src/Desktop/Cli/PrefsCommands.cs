@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marksman.Engine;
+using Marksman.Game;
 
 namespace Marksman.Desktop.Cli;
 
@@ -10,12 +11,14 @@ namespace Marksman.Desktop.Cli;
 /// tabs, line breaks and backslashes inside texts are written as \t, \n, \r and \\.</item>
 /// <item>`get KEY`: the value as stored. A key never written prints 0 (what the game reads for it)
 /// and exits 0; a note on the error stream says it is not set.</item>
-/// <item>`set [--int|--text] KEY VALUE`: an integer when VALUE is a 32-bit integer, else a text; a key
-/// that holds a text, or one the game reads as text, stays a text; a key that holds an integer
-/// refuses a value that is not one. `--text` forces a text, `--int` an integer (and rejects anything
-/// else). Prints the stored entry as `list` would.</item>
+/// <item>`set [--int|--text] [--force] KEY VALUE`: a key of the game's key table takes only a value of
+/// its type and range (a flag 0 or 1, coins 0 or more, a text); an unknown key is refused with the
+/// nearest known key as a hint. `--force` writes an unknown key: an integer when VALUE is a 32-bit
+/// integer, else a text, keeping the type it holds; `--text` or `--int` decide. Prints the stored
+/// entry as `list` would.</item>
 /// </list>
-/// Exit codes: 0 done, 1 the store refused the write, 2 bad usage, 3 the data folder cannot be used.
+/// Exit codes: 0 done, 1 the store refused the write (or another program holds it), 2 bad usage,
+/// 3 the data folder cannot be used.
 /// </summary>
 public static class PrefsCommands
 {
@@ -24,13 +27,7 @@ public static class PrefsCommands
     public const int BadUsage = 2;
     public const int UnusableData = 3;
 
-    public const string Usage = "usage: marksman [--data-dir DIR] prefs list | get KEY | set [--int|--text] KEY VALUE";
-
-    /// <summary>Keys the game reads with the text getter; storing "0" there as an integer would switch them off.</summary>
-    static readonly HashSet<string> TextKeys = new(StringComparer.Ordinal)
-    {
-        Game.PrefKeys.ShowAds, Game.PrefKeys.ShowFullscreenAds, Game.PrefKeys.ClaimTime,
-    };
+    public const string Usage = "usage: marksman [--data-dir DIR] prefs list | get KEY | set [--int|--text] [--force] KEY VALUE";
 
     /// <summary>Runs a prefs command; <paramref name="args"/> are the words after "prefs". Returns the exit code.</summary>
     public static int Run(string dataDirectory, IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -52,7 +49,8 @@ public static class PrefsCommands
         Log.ConsoleLevel = (LogLevel)((int)LogLevel.Error + 1);
         try
         {
-            PrefsStoreOpening opening = PrefsStoreOpener.Open(DataPaths.Resolve(dataDirectory).ProgressFile);
+            // A tool may wait a moment for the game's lock, unlike the frame loop.
+            PrefsStoreOpening opening = PrefsStoreOpener.OpenWaiting(DataPaths.Resolve(dataDirectory).ProgressFile, TimeSpan.FromSeconds(1));
             using IPrefsStore store = opening.Store;
             if (!opening.IsPersistent)
             {
@@ -98,29 +96,58 @@ public static class PrefsCommands
     {
         string key = request.Key;
         string text = request.Value;
-        object? current = request.ForceType == PrefsType.Infer ? Find(store, key) : null;
-        bool isNumber = TryParseInt(text, out _);
-        if (current is int && !isNumber)
+        PrefKeyKind? kind = PrefKeyTable.Find(key);
+        if (kind is null && !request.Force)
+        {
+            string hint = PrefKeyTable.Nearest(key) is { } near ? $"; did you mean \"{near}\"?" : "";
+            error.WriteLine($"prefs: \"{key}\" is not a key the game stores{hint} (--force writes it anyway)");
+            return BadUsage;
+        }
+        if (kind is not null && Refusal(key, text, kind, request.ForceType) is { } why)
+        {
+            error.WriteLine($"prefs: {why}");
+            return BadUsage;
+        }
+        object? current = kind is null && request.ForceType == PrefsType.Infer ? Find(store, key) : null;
+        if (current is int && !TryParseInt(text, out _))
         {
             // Turning a counter into a text would make the game read it as 0.
             error.WriteLine($"prefs: \"{key}\" holds an integer and \"{text}\" is not one; use --text to store a text ({Usage})");
             return BadUsage;
         }
-        bool asText = request.ForceType switch
+        bool asText = kind?.IsText ?? request.ForceType switch
         {
             PrefsType.Text => true,
             PrefsType.Int => false,
-            _ => current is string || TextKeys.Contains(key) || !isNumber,
+            _ => current is string || !TryParseInt(text, out _),
         };
         if (asText) store.SetString(key, text);
         else store.SetInt(key, ParseInt(text));
-        if (Unsaved(store) > 0)
+        if (Unsaved(store) is { } held && held.UnsavedCount > 0)
         {
-            error.WriteLine($"prefs: \"{key}\" could not be written to the progress store; see the log");
+            error.WriteLine(held.LastFailureWasBusy
+                ? $"prefs: the progress store is in use by another program; \"{key}\" was not written, try again when it is closed"
+                : $"prefs: \"{key}\" could not be written to the progress store; see the log");
             return WriteFailed;
         }
         output.WriteLine(Line(key, asText ? text : ParseInt(text)));
         return Ok;
+    }
+
+    /// <summary>Why a value does not fit a key of the table, or null when it does.</summary>
+    static string? Refusal(string key, string text, PrefKeyKind kind, PrefsType forced)
+    {
+        if (kind.IsText)
+            return forced == PrefsType.Int ? $"\"{key}\" holds a text, not an integer" : null;
+        if (forced == PrefsType.Text)
+            return $"\"{key}\" holds {kind.Describe()}; a text there would read as 0";
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long wide))
+            return $"\"{key}\" holds {kind.Describe()} and \"{text}\" is not one";
+        if (wide is < int.MinValue or > int.MaxValue)
+            return $"\"{text}\" is beyond the 32-bit range ({int.MinValue} to {int.MaxValue})";
+        if (wide < kind.Min || wide > kind.Max)
+            return $"\"{key}\" holds {kind.Describe()}, not {text}";
+        return null;
     }
 
     /// <summary>
@@ -132,7 +159,7 @@ public static class PrefsCommands
         for (int i = 0; i < count; i++)
         {
             store.SetInt("stream_" + i.ToString(CultureInfo.InvariantCulture), i);
-            if (Unsaved(store) > 0)
+            if (Unsaved(store) is { UnsavedCount: > 0 })
             {
                 error.WriteLine($"prefs: write {i} of the stream failed; see the log");
                 return WriteFailed;
@@ -143,7 +170,7 @@ public static class PrefsCommands
         return Ok;
     }
 
-    static int Unsaved(IPrefsStore store) => (store as SqlitePrefsStore)?.UnsavedCount ?? 0;
+    static SqlitePrefsStore? Unsaved(IPrefsStore store) => store as SqlitePrefsStore;
 
     static object? Find(IPrefsStore store, string key)
     {

@@ -8,7 +8,7 @@ internal enum PrefsVerb { Help, List, Get, Set, WriteStream }
 internal enum PrefsType { Infer, Int, Text }
 
 /// <summary>The words after "prefs", checked before the store is touched so bad usage never creates files.</summary>
-internal sealed record PrefsRequest(PrefsVerb Verb, string Key = "", string Value = "", PrefsType ForceType = PrefsType.Infer, int Count = 0)
+internal sealed record PrefsRequest(PrefsVerb Verb, string Key = "", string Value = "", PrefsType ForceType = PrefsType.Infer, int Count = 0, bool Force = false)
 {
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out PrefsRequest? request, [NotNullWhen(false)] out string? problem)
     {
@@ -52,6 +52,7 @@ internal sealed record PrefsRequest(PrefsVerb Verb, string Key = "", string Valu
     {
         request = null;
         var type = PrefsType.Infer;
+        bool force = false;
         var positional = new List<string>();
         bool optionsEnded = false;
         foreach (string word in words)
@@ -62,6 +63,7 @@ internal sealed record PrefsRequest(PrefsVerb Verb, string Key = "", string Valu
                 switch (word)
                 {
                     case "--": optionsEnded = true; continue;
+                    case "--force": force = true; continue;
                     case "--int": wanted = PrefsType.Int; break;
                     case "--text": wanted = PrefsType.Text; break;
                     default: return Fail($"unknown option \"{word}\" (put -- before a value that starts with --)", out problem);
@@ -76,7 +78,7 @@ internal sealed record PrefsRequest(PrefsVerb Verb, string Key = "", string Valu
         if (positional[0].Length == 0) return Fail("the key is empty", out problem);
         if (type == PrefsType.Int && !int.TryParse(positional[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
             return Fail($"\"{positional[1]}\" is not a 32-bit integer", out problem);
-        request = new PrefsRequest(PrefsVerb.Set, positional[0], positional[1], type);
+        request = new PrefsRequest(PrefsVerb.Set, positional[0], positional[1], type, Force: force);
         problem = null;
         return true;
     }

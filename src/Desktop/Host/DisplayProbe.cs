@@ -9,11 +9,19 @@ namespace Marksman.Desktop.Host;
 public static class DisplayProbe
 {
     /// <summary>True when a window can be opened; otherwise <paramref name="problem"/> says why in one line.</summary>
-    public static bool TryFind(out string? problem) => TryFind(Environment.GetEnvironmentVariable("DISPLAY"), out problem);
+    public static bool TryFind(out string? problem) => TryFind(out problem, out _);
 
-    internal static unsafe bool TryFind(string? display, out string? problem)
+    /// <summary>
+    /// True when a window can be opened; otherwise <paramref name="problem"/> says why in one line.
+    /// <paramref name="screen"/> is the default screen's size in pixels where the system tells it.
+    /// </summary>
+    public static bool TryFind(out string? problem, out (int Width, int Height)? screen) =>
+        TryFind(Environment.GetEnvironmentVariable("DISPLAY"), out problem, out screen);
+
+    internal static unsafe bool TryFind(string? display, out string? problem, out (int Width, int Height)? screen)
     {
         problem = null;
+        screen = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
 
         if (string.IsNullOrWhiteSpace(display))
@@ -42,6 +50,13 @@ public static class DisplayProbe
                 {
                     problem = $"no display found (cannot connect to DISPLAY={display}); use --headless";
                     return false;
+                }
+                if (NativeLibrary.TryGetExport(x11, "XDefaultScreen", out IntPtr defaultScreen) &&
+                    NativeLibrary.TryGetExport(x11, "XDisplayWidth", out IntPtr width) &&
+                    NativeLibrary.TryGetExport(x11, "XDisplayHeight", out IntPtr height))
+                {
+                    int n = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(connection);
+                    screen = (((delegate* unmanaged<IntPtr, int, int>)width)(connection, n), ((delegate* unmanaged<IntPtr, int, int>)height)(connection, n));
                 }
                 ((delegate* unmanaged<IntPtr, int>)close)(connection);
                 return true;

@@ -9,10 +9,18 @@ public static class GameLauncher
     public static int Launch(DesktopOptions options, TextWriter error)
     {
         // Before anything touches the window library: without a display it would take the process down.
-        if (!options.Headless && !DisplayProbe.TryFind(out string? noDisplay))
+        if (!options.Headless)
         {
-            error.WriteLine($"marksman: {noDisplay}");
-            return ExitCodes.NoDisplay;
+            if (!DisplayProbe.TryFind(out string? noDisplay, out (int Width, int Height)? screen))
+            {
+                error.WriteLine($"marksman: {noDisplay}");
+                return ExitCodes.NoDisplay;
+            }
+            if (!options.Fullscreen && screen is { } s && (options.Width > s.Width || options.Height > s.Height))
+            {
+                error.WriteLine($"marksman: --size {options.Width}x{options.Height} is larger than the screen ({s.Width}x{s.Height})");
+                return ExitCodes.BadArguments;
+            }
         }
 
         DataPaths paths = DataPaths.Resolve(options.DataDirectory);
@@ -21,7 +29,14 @@ public static class GameLauncher
             error.WriteLine($"marksman: the data folder cannot be used: {problem}");
             return ExitCodes.UnusableDataFolder;
         }
-        Log.OpenFile(paths.LogFile);
+        // The console gets what a player needs; the file keeps every line.
+        Log.ConsoleLevel = LogLevel.Warning;
+        Log.OpenFile(paths.LogFile, () => DateTime.Now);
+        Log.FileOnly($"marksman {Version} started; arguments: {string.Join(' ', options.Arguments)}; data folder: {Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile))}");
+
+        PlayerSettings settings = PlayerSettingsFile.Load(paths.SettingsFile);
+        // A first run writes the defaults, so the player finds the file to edit.
+        if (!File.Exists(paths.SettingsFile)) settings.Save();
 
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
@@ -33,10 +48,14 @@ public static class GameLauncher
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        return options.Headless ? RunHeadless(options, hostOptions, paths) : WindowedGame.Run(options, hostOptions, paths, error);
+        using ShutdownSignal shutdown = ShutdownSignal.Listen();
+        return options.Headless ? RunHeadless(options, hostOptions, paths, shutdown) : WindowedGame.Run(options, hostOptions, paths, error, shutdown);
     }
 
-    static int RunHeadless(DesktopOptions options, HostOptions hostOptions, DataPaths paths)
+    static string Version =>
+        typeof(GameLauncher).Assembly.GetName().Version?.ToString() ?? "(unknown version)";
+
+    static int RunHeadless(DesktopOptions options, HostOptions hostOptions, DataPaths paths, ShutdownSignal shutdown)
     {
         using EngineHost host = EngineHost.CreateHeadless(hostOptions);
         if (!Boot(host, options, paths)) return ExitCodes.BadArguments;
@@ -46,6 +65,12 @@ public static class GameLauncher
         int frames = 0;
         while (!host.QuitRequested && !limit.Reached(host, frames, start))
         {
+            if (shutdown.Requested)
+            {
+                Log.Info("asked to stop; saving and quitting");
+                host.RequestQuit();
+                break;
+            }
             host.Step();
             frames++;
         }

@@ -7,16 +7,21 @@ public static class ProgressStoreWiring
 {
     /// <summary>
     /// Opens the SQLite store in the data folder. An unreadable file has been set aside by the opener;
-    /// an unusable folder leaves the game playing from memory, which the log says in one line.
+    /// an unusable folder leaves the game playing from memory, which the log says in one line and the
+    /// screen shows while it lasts. Held writes are retried and the file reopened between frames.
     /// </summary>
-    public static void Attach(EngineHost host, DataPaths paths)
+    public static PrefsUpkeep Attach(EngineHost host, DataPaths paths)
     {
         PrefsStoreOpening opening = PrefsStoreOpener.Open(paths.ProgressFile);
         host.Prefs.Dispose();
         host.Prefs = opening.Store;
         if (!opening.IsPersistent)
-            Log.Warning($"progress will not be kept this session: {opening.Problem}");
+            Log.Warning($"progress will not be kept while this lasts: {opening.Problem}");
         else
             Log.Debug($"progress store: {paths.ProgressFile}");
+        PrefsUpkeep upkeep = PrefsUpkeep.Attach(host, Path.GetFullPath(paths.ProgressFile), opening.IsPersistent);
+        host.MakeCurrent();
+        SaveNotice.Create(upkeep);
+        return upkeep;
     }
 }

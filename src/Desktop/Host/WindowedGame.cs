@@ -10,12 +10,31 @@ namespace Marksman.Desktop.Host;
 /// <summary>The player loop in a window, on the real clock, at the display's pace.</summary>
 public static class WindowedGame
 {
-    public static int Run(DesktopOptions options, HostOptions hostOptions, DataPaths paths, TextWriter error)
+    /// <summary>
+    /// Opens the sound device with the sound libraries' own chatter off the console (without a card
+    /// that is some forty lines); the audio output says in one line when the game plays silent.
+    /// </summary>
+    static RaylibAudioOutput OpenAudioQuietly()
+    {
+        AlsaQuiet.Install();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        try { return RaylibAudioOutput.Open(); }
+        finally { Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning); }
+    }
+
+    sealed class QuietAudioClose : IDisposable
+    {
+        public void Dispose() => Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+    }
+
+    public static int Run(DesktopOptions options, HostOptions hostOptions, DataPaths paths, TextWriter error, ShutdownSignal shutdown)
     {
         using GameWindow window = GameWindow.Open(options);
         using var renderer = new RaylibRenderer(window);
         var input = new RaylibInput();
-        using RaylibAudioOutput audio = RaylibAudioOutput.Open();
+        using RaylibAudioOutput audio = OpenAudioQuietly();
+        // Disposed before the audio output: its closing warnings stay off the console too.
+        using var quietClose = new QuietAudioClose();
         renderer.FramePresented = input.Sample;
 
         using var host = new EngineHost(hostOptions with { ScreenWidth = window.Width, ScreenHeight = window.Height },
@@ -27,8 +46,9 @@ public static class WindowedGame
         int frames = 0;
         while (!host.QuitRequested)
         {
-            if (window.CloseRequested)
+            if (window.CloseRequested || shutdown.Requested)
             {
+                Log.Info(shutdown.Requested ? "asked to stop; saving and quitting" : "window closed; saving and quitting");
                 host.RequestQuit();
                 break;
             }

@@ -2,11 +2,17 @@ namespace Marksman.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
-/// <summary>One logger for the whole game: console and, once opened, the log file.</summary>
+/// <summary>
+/// One logger for the whole game: the console gets what a player needs (from <see cref="ConsoleLevel"/>
+/// up), the log file every line with a timestamp. A log file that stops taking writes (a full disk,
+/// /dev/full) is dropped with one line on stderr: logging never takes the game down.
+/// </summary>
 public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? file;
+    static string? filePath;
+    static Func<DateTime>? clock;
     static readonly List<string> recent = new();
 
     /// <summary>Lowest level written to the console. Tests raise it to keep their output quiet.</summary>
@@ -15,29 +21,57 @@ public static class Log
     /// <summary>Keeps the last lines in memory so tests can assert on what was reported.</summary>
     public static bool KeepRecent { get; set; }
 
+    /// <summary>True while a log file takes the lines.</summary>
+    public static bool FileOpen
+    {
+        get { lock (Gate) return file != null; }
+    }
+
     public static event Action<LogLevel, string>? Written;
 
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Appends every following line to <paramref name="path"/>, stamped with <paramref name="now"/> (the
+    /// host's wall clock; the engine itself has none). A file that cannot be opened leaves the console only.
+    /// </summary>
+    public static void OpenFile(string path, Func<DateTime>? now = null)
     {
         lock (Gate)
         {
+            CloseFileLocked();
+            clock = now;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file?.Dispose();
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                filePath = path;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 file = null;
-                Console.Error.WriteLine($"marksman: cannot open the log file {path}: {e.Message}");
+                SafeStderr($"marksman: cannot open the log file {path}: {e.Message}");
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate) CloseFileLocked();
+    }
+
+    static void CloseFileLocked()
+    {
+        StreamWriter? old = file;
+        file = null;
+        filePath = null;
+        if (old == null) return;
+        try { old.Dispose(); }
+        catch (IOException) { } // the last buffered bytes could not be written: nothing more to do
+    }
+
+    /// <summary>Writes a line to the file only (the run's header: version, arguments, data folder).</summary>
+    public static void FileOnly(string message)
+    {
+        lock (Gate) WriteFile("[info] " + message);
     }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -69,10 +103,14 @@ public static class Log
         {
             if (level >= ConsoleLevel)
             {
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                try
+                {
+                    if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                    else Console.WriteLine(line);
+                }
+                catch (IOException) { } // a closed or full console: the file (if any) still has the line
             }
-            file?.WriteLine(line);
+            WriteFile(line);
             if (KeepRecent)
             {
                 recent.Add(line);
@@ -80,5 +118,32 @@ public static class Log
             }
         }
         Written?.Invoke(level, message);
+    }
+
+    static void WriteFile(string line)
+    {
+        if (file == null) return;
+        try
+        {
+            if (clock != null) file.Write(clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            string path = filePath ?? "";
+            // Drop the file without flushing it again (that would throw once more).
+            StreamWriter broken = file;
+            file = null;
+            filePath = null;
+            try { broken.BaseStream.Dispose(); }
+            catch (IOException) { }
+            SafeStderr($"marksman: the log file {path} cannot be written ({e.Message}); logging to the console only");
+        }
+    }
+
+    static void SafeStderr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
     }
 }

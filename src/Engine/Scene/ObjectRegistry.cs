@@ -244,7 +244,7 @@ internal sealed class ObjectRegistry
     {
         if (delay > 0f)
         {
-            delayedDestroys.Add((obj, host.Time.timeD + delay));
+            delayedDestroys.Add((obj, WaitClock.DueAt(host.Time.timeD, delay)));
             return;
         }
         if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
@@ -256,7 +256,7 @@ internal sealed class ObjectRegistry
         double now = host.Time.timeD;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (delayedDestroys[i].at <= now)
+            if (WaitClock.Reached(now, delayedDestroys[i].at))
             {
                 EngineObject o = delayedDestroys[i].obj;
                 delayedDestroys.RemoveAt(i);

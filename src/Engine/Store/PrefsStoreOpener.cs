@@ -12,21 +12,27 @@ public sealed record PrefsStoreOpening(IPrefsStore Store, bool IsPersistent, str
 /// <summary>Opens the progress store file, creating it when missing and never giving the game an unusable store.</summary>
 public static class PrefsStoreOpener
 {
-    /// <summary>How long a write waits for another process (the command line, say) holding the file.</summary>
-    const int DefaultBusyTimeoutSeconds = 5;
+    /// <summary>How long opening waits for another process (the command line, say) holding the file.</summary>
+    const int DefaultBusyTimeoutSeconds = 1;
 
     /// <summary>
-    /// Opens (or creates, with its folder) the store at <paramref name="path"/>. A file that is not a
-    /// sound store is moved aside and a fresh one started; a folder or file that cannot be used gives
-    /// a memory store. Either case is logged in one line.
+    /// Opens (or creates, with its folder) the store at <paramref name="path"/> for the game. A file
+    /// that is not a sound store is moved aside and a fresh one started; a folder or file that cannot
+    /// be used gives a memory store. Either case is logged in one line. A write never waits for another
+    /// process's lock: it is held in memory and retried (see <see cref="SqlitePrefsStore.RetryHeld"/>).
     /// </summary>
     public static PrefsStoreOpening Open(string path) =>
-        Open(path, StoreSchema.DefaultSynchronous, DefaultBusyTimeoutSeconds);
+        Open(path, StoreSchema.DefaultSynchronous, DefaultBusyTimeoutSeconds, writeWaitMilliseconds: 0);
 
-    internal static PrefsStoreOpening Open(string path, string synchronous, int busyTimeoutSeconds)
+    /// <summary>As <see cref="Open(string)"/>, but each write waits up to <paramref name="writeWait"/> for a lock (a tool, not the frame loop).</summary>
+    public static PrefsStoreOpening OpenWaiting(string path, TimeSpan writeWait) =>
+        Open(path, StoreSchema.DefaultSynchronous, Math.Max(1, (int)Math.Ceiling(writeWait.TotalSeconds)), (int)writeWait.TotalMilliseconds);
+
+    internal static PrefsStoreOpening Open(string path, string synchronous, int busyTimeoutSeconds, int? writeWaitMilliseconds = null)
     {
         // The driver reads a zero timeout as "wait for ever".
         ArgumentOutOfRangeException.ThrowIfLessThan(busyTimeoutSeconds, 1);
+        int writeWait = writeWaitMilliseconds ?? busyTimeoutSeconds * 1000;
         string full;
         try
         {
@@ -38,10 +44,12 @@ public static class PrefsStoreOpener
             return Unusable(path, $"cannot create its folder: {e.Message}");
         }
 
-        Attempt first = TryOpen(full, synchronous, busyTimeoutSeconds);
+        Attempt first = TryOpen(full, synchronous, busyTimeoutSeconds, writeWait);
         if (first.Store != null) return new PrefsStoreOpening(first.Store, true, null, null);
         if (!first.BadContent) return Unusable(full, first.Reason, ReadOnlySnapshot.TryLoad(full));
 
+        // Whatever can still be read goes into the new store before the old one is set aside.
+        StoreSalvage.Result salvage = first.Damaged ? StoreSalvage.Read(full) : StoreSalvage.Result.Nothing;
         string aside;
         try
         {
@@ -52,26 +60,41 @@ public static class PrefsStoreOpener
             return Unusable(full, $"{first.Reason}, and it cannot be moved aside: {e.Message}");
         }
 
-        Attempt fresh = TryOpen(full, synchronous, busyTimeoutSeconds);
+        Attempt fresh = TryOpen(full, synchronous, busyTimeoutSeconds, writeWait);
         if (fresh.Store == null) return Unusable(full, $"a new file cannot be started after moving the old one to {aside}: {fresh.Reason}");
 
-        string problem = $"progress store {full} could not be read ({first.Reason}); moved it to {aside} and started an empty store";
+        fresh.Store.Import(salvage.Rows);
+        string problem = $"progress store {full} could not be read ({OneLine(first.Reason)}); moved it to {aside}; "
+            + (salvage.Rows.Count > 0 || salvage.Total > 0 ? $"{salvage.Describe()} into a new store" : "started an empty store");
         Log.Warning(problem);
         return new PrefsStoreOpening(fresh.Store, true, problem, aside);
     }
 
+    /// <summary>
+    /// Tries once, quietly, to open a store that could not be written before (full disk, read-only
+    /// file). Null while it still cannot; nothing is moved aside here.
+    /// </summary>
+    public static SqlitePrefsStore? TryReopenWritable(string path)
+    {
+        if (!File.Exists(path)) return null;
+        return TryOpen(Path.GetFullPath(path), StoreSchema.DefaultSynchronous, DefaultBusyTimeoutSeconds, 0).Store;
+    }
+
+    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
     static PrefsStoreOpening Unusable(string path, string reason, MemoryPrefsStore? snapshot = null)
     {
-        string problem = $"progress store {path} cannot be used ({reason})";
+        string problem = $"progress store {path} cannot be used ({OneLine(reason)})";
         Log.Error(problem + (snapshot != null
             ? "; playing on with the progress read from it, but nothing will be saved this session"
             : "; progress will not be saved this session"));
         return new PrefsStoreOpening(snapshot ?? new MemoryPrefsStore(), false, problem, null);
     }
 
-    readonly record struct Attempt(SqlitePrefsStore? Store, bool BadContent, string Reason);
+    /// <param name="Damaged">Our store with bad pages (worth reading what is left), not a foreign or garbage file.</param>
+    readonly record struct Attempt(SqlitePrefsStore? Store, bool BadContent, string Reason, bool Damaged = false);
 
-    static Attempt TryOpen(string path, string synchronous, int busyTimeoutSeconds)
+    static Attempt TryOpen(string path, string synchronous, int busyTimeoutSeconds, int writeWaitMilliseconds)
     {
         // SQLite would take a foreign file's neighbours for its own log and remove them on close,
         // so anything that is plainly not a database is turned away before SQLite opens it.
@@ -95,20 +118,22 @@ public static class PrefsStoreOpener
         try
         {
             connection.Open();
-            // The store's own statements wait for another process's write lock this long too.
             SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, busyTimeoutSeconds * 1000);
             StoreSchema.Prepare(connection, synchronous);
-            return new Attempt(new SqlitePrefsStore(connection, path), false, "");
+            // The store's own statements wait this long for another process's lock (the game: not at all).
+            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, writeWaitMilliseconds);
+            // A game that never waited on a lock may wait a moment when it closes; a tool already waited.
+            return new Attempt(new SqlitePrefsStore(connection, path) { ClosingWaitMilliseconds = writeWaitMilliseconds == 0 ? 3000 : 0 }, false, "");
         }
         catch (StoreSchema.UnusableContentException e)
         {
             connection.Dispose();
-            return new Attempt(null, true, e.Message);
+            return new Attempt(null, true, e.Message, e.Damaged);
         }
         catch (SqliteException e) when (IsBadContent(e))
         {
             connection.Dispose();
-            return new Attempt(null, true, e.Message);
+            return new Attempt(null, true, e.Message, Damaged: (e.SqliteErrorCode & 0xFF) == 11);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

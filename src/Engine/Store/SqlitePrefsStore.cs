@@ -20,6 +20,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
     bool writesFailing;
     bool disposed;
 
+    /// <summary>The last write that had to be held found the file locked by another program (not a full or broken disk).</summary>
+    public bool LastFailureWasBusy { get; private set; }
+
     /// <summary>Takes over an open connection whose schema and settings <see cref="StoreSchema"/> has prepared.</summary>
     internal SqlitePrefsStore(SqliteConnection connection, string path)
     {
@@ -27,6 +30,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
         Path = path;
         statements = new KeyStatements(connection);
     }
+
+    /// <summary>How long closing may wait for another program's lock to save held writes (the game, not a tool).</summary>
+    internal int ClosingWaitMilliseconds { get; set; }
 
     /// <summary>Full path of the database file.</summary>
     public string Path { get; }
@@ -70,20 +76,25 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         ThrowIfDisposed();
         RetryUnsaved();
-        try
-        {
-            using SqliteCommand checkpoint = connection.CreateCommand();
-            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
-            using SqliteDataReader reader = checkpoint.ExecuteReader();
-            // (busy, log frames, checkpointed frames): busy means a reader in another process held
-            // the log open; the data is safe in the log and the next checkpoint completes it.
-            if (reader.Read() && reader.GetInt32(0) != 0)
-                Log.Debug($"progress store {Path}: checkpoint deferred, another connection is reading");
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"progress store {Path}: cannot checkpoint: {e.Message}");
-        }
+        // Straight on the handle, so the store's own lock wait applies (the game's: none).
+        int rc = SQLitePCL.raw.sqlite3_wal_checkpoint_v2(connection.Handle, "main", SQLitePCL.raw.SQLITE_CHECKPOINT_TRUNCATE, out _, out _);
+        // Busy means another connection was reading or writing; the data is safe in the log and the
+        // next checkpoint completes it.
+        if ((rc & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
+            Log.Debug($"progress store {Path}: checkpoint deferred, another connection holds the file");
+        else if (rc != SQLitePCL.raw.SQLITE_OK)
+            Log.Error($"progress store {Path}: cannot checkpoint: {SQLitePCL.raw.sqlite3_errmsg(connection.Handle).utf8_to_string()}");
+    }
+
+    /// <summary>
+    /// Tries the held writes again (the host calls this between frames); true when none is left.
+    /// Never waits for another process's lock beyond the store's own setting.
+    /// </summary>
+    public bool RetryHeld()
+    {
+        ThrowIfDisposed();
+        RetryUnsaved();
+        return unsaved.Count == 0;
     }
 
     public IReadOnlyList<KeyValuePair<string, object>> Entries()
@@ -150,6 +161,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
         catch (SqliteException e)
         {
+            LastFailureWasBusy = (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
             // One line when saving starts to fail, not one per write while it keeps failing.
             if (!writesFailing)
                 Log.Error($"progress store {Path}: cannot write \"{key}\" ({e.Message}); keeping changes in memory and retrying");
@@ -190,6 +202,30 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _ => "no value",
     };
 
+    /// <summary>Writes many rows in one transaction (rows saved from a damaged store).</summary>
+    internal void Import(IReadOnlyList<KeyValuePair<string, object>> rows)
+    {
+        ThrowIfDisposed();
+        if (rows.Count == 0) return;
+        SQLitePCL.sqlite3 db = connection.Handle!;
+        if (SQLitePCL.raw.sqlite3_exec(db, "BEGIN IMMEDIATE") != SQLitePCL.raw.SQLITE_OK)
+        {
+            foreach (KeyValuePair<string, object> row in rows) Write(row.Key, row.Value as int?, row.Value as string);
+            return;
+        }
+        try
+        {
+            foreach (KeyValuePair<string, object> row in rows) statements.Write(row.Key, row.Value as int?, row.Value as string);
+            SQLitePCL.raw.sqlite3_exec(db, "COMMIT");
+        }
+        catch (SqliteException e)
+        {
+            SQLitePCL.raw.sqlite3_exec(db, "ROLLBACK");
+            Log.Error($"progress store {Path}: cannot write the saved rows at once ({e.Message}); writing them one by one");
+            foreach (KeyValuePair<string, object> row in rows) Write(row.Key, row.Value as int?, row.Value as string);
+        }
+    }
+
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
     public void Dispose()
@@ -198,6 +234,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
         if (unsaved.Count > 0)
         {
             RetryUnsaved();
+            if (unsaved.Count > 0 && LastFailureWasBusy && ClosingWaitMilliseconds > 0)
+            {
+                // The game is ending: now it may wait a moment for another program's lock.
+                SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, ClosingWaitMilliseconds);
+                RetryUnsaved();
+            }
             if (unsaved.Count > 0)
                 Log.Error($"progress store {Path}: {unsaved.Count} change(s) could not be saved: {string.Join(", ", unsaved.Keys)}");
         }

@@ -5,7 +5,7 @@ namespace Marksman.Engine;
 /// <summary>Checks that an opened file is a sound progress store, creates the table in a new one, and sets durability.</summary>
 internal static class StoreSchema
 {
-    public const string CreateTable = "CREATE TABLE kv(key TEXT PRIMARY KEY, value ANY) STRICT, WITHOUT ROWID";
+    public const string CreateTableIfMissing = "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, value ANY) STRICT, WITHOUT ROWID";
 
     /// <summary>
     /// FULL syncs the log on every commit: a committed write survives a power cut, not only a kill.
@@ -14,7 +14,11 @@ internal static class StoreSchema
     public const string DefaultSynchronous = "FULL";
 
     /// <summary>The file's content is not a usable store (garbage, another program's database, damage).</summary>
-    public sealed class UnusableContentException(string reason) : Exception(reason);
+    public sealed class UnusableContentException(string reason, bool damaged = false) : Exception(reason)
+    {
+        /// <summary>Our own store with bad pages, as opposed to a file of another shape or program.</summary>
+        public bool Damaged { get; } = damaged;
+    }
 
     /// <summary>
     /// Sets the connection up for the store. Throws <see cref="UnusableContentException"/> (or a
@@ -26,7 +30,8 @@ internal static class StoreSchema
         // Judge the file before changing anything in it: a file that is set aside must be the
         // file as it was found. The first read of the header fails on garbage and foreign files.
         string check = Scalar(connection, "PRAGMA integrity_check(1)") as string ?? "";
-        if (!check.Equals("ok", StringComparison.Ordinal)) throw new UnusableContentException($"damaged: {check}");
+        if (!check.Equals("ok", StringComparison.Ordinal)) throw new UnusableContentException($"damaged: {check}", damaged: true);
+        // (kv itself may appear between these reads when another game is creating the store.)
         bool hasTable = HasTable(connection, "kv");
         if (hasTable) CheckTable(connection);
         else if (CountOtherTables(connection) > 0) throw new UnusableContentException("another program's database (no kv table)");
@@ -38,13 +43,31 @@ internal static class StoreSchema
         // macOS only: a plain fsync there does not reach the disk.
         Execute(connection, "PRAGMA fullfsync=ON");
         Execute(connection, "PRAGMA checkpoint_fullfsync=ON");
-        if (!hasTable) Execute(connection, CreateTable);
-
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             throw new SqliteException("the file can be read but not written", 8);
-        // Takes the write lock: proves the log and lock files can be made beside the database.
-        Execute(connection, "BEGIN IMMEDIATE");
-        Execute(connection, "ROLLBACK");
+        // Takes the write lock: proves the log and lock files can be made beside the database. The
+        // table is made under it, so any number of games starting at once on a new folder agree.
+        try
+        {
+            Execute(connection, "BEGIN IMMEDIATE");
+        }
+        catch (SqliteException e) when (hasTable && (e.SqliteErrorCode & 0xFF) is 5 or 6)
+        {
+            // Another program holds the write lock of a sound store: it is ours to use, writes wait their turn.
+            Log.Info($"progress store {connection.DataSource}: in use by another program; changes are kept until it is free");
+            return;
+        }
+        try
+        {
+            if (!hasTable) Execute(connection, CreateTableIfMissing);
+            Execute(connection, "COMMIT");
+        }
+        catch
+        {
+            Execute(connection, "ROLLBACK");
+            throw;
+        }
+        if (!hasTable) CheckTable(connection);
     }
 
     static bool HasTable(SqliteConnection connection, string name)
@@ -56,7 +79,7 @@ internal static class StoreSchema
     }
 
     static long CountOtherTables(SqliteConnection connection) =>
-        (long)(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite!_%' ESCAPE '!'") ?? 0L);
+        (long)(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name <> 'kv' AND name NOT LIKE 'sqlite!_%' ESCAPE '!'") ?? 0L);
 
     /// <summary>The table must be exactly ours: strict, without row ids, a text key and an untyped value.</summary>
     static void CheckTable(SqliteConnection connection)

@@ -26,7 +26,7 @@ internal sealed class InvokeScheduler
         Entry e = pool.Count > 0 ? pool.Pop() : new Entry();
         e.Owner = owner;
         e.Action = action;
-        e.Due = host.Time.timeD + Math.Max(0f, delay);
+        e.Due = WaitClock.DueAt(host.Time.timeD, Math.Max(0f, delay));
         e.Repeat = repeat;
         e.Cancelled = false;
         entries.Add(e);
@@ -66,14 +66,14 @@ internal sealed class InvokeScheduler
         for (int i = 0; i < count; i++)
         {
             Entry e = entries[i];
-            if (e.Cancelled || e.Due > now) continue;
+            if (e.Cancelled || !WaitClock.Reached(now, e.Due)) continue;
             if (e.Owner.IsDestroyed)
             {
                 e.Cancelled = true;
                 hasCancelled = true;
                 continue;
             }
-            if (e.Repeat > 0f) e.Due += e.Repeat;
+            if (e.Repeat > 0f) e.Due = WaitClock.DueAt(e.Due, e.Repeat);
             else
             {
                 e.Cancelled = true;

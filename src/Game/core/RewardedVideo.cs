@@ -23,5 +23,5 @@ public static class RewardedVideo
         }
     }
 
-    static void AddCoins(int amount) => Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + amount);
+    static void AddCoins(int amount) => Wallet.Add(amount);
 }

@@ -23,22 +23,33 @@ public sealed partial class GamePlay_UI_Handler_GZ1
         if (source != null) source.Play();
     }
 
-    /// <summary>Stops the mission clock behind the pause panel; targets and scheduled steps keep running.</summary>
+    /// <summary>
+    /// Pause freezes the whole mission behind its panel: the clock stops and time stands still, so
+    /// every target, vehicle, the dog, the bullet and every scheduled step wait until resume.
+    /// Over a result or failure panel there is nothing to pause.
+    /// </summary>
     public void OnTapPause()
     {
+        if (ResultShown) return;
         Button_Click();
         GlobalScripts.GameStarted = false;
+        Time.TimeScale = 0f;
         SetActive(pausedPanel, true);
         if (AdsController.Instance is { } ads) ads.ShowInterstitialAd_Loading_Admob();
     }
 
+    /// <summary>Resume lifts only the freeze pause set; the freeze of a failure, a death or a result stays.</summary>
     public void OnTapResume()
     {
+        if (!IsActive(pausedPanel) || ResultShown) return;
         Button_Click();
         GlobalScripts.GameStarted = true;
         Time.TimeScale = 1f;
         SetActive(pausedPanel, false);
     }
+
+    /// <summary>A success or failure panel is up, or the player is dead: the mission is decided.</summary>
+    public bool ResultShown => failed || completionScheduled || IsActive(successPanel) || IsActive(failedPanel);
 
     /// <summary>Replays the same mission behind the loading panel.</summary>
     public void OnTapRestart()
@@ -82,12 +93,14 @@ public sealed partial class GamePlay_UI_Handler_GZ1
         ReloadMission();
     }
 
+    /// <summary>Back to the main menu; while the build has none, the button does nothing but say so.</summary>
     public void OnTapHome()
     {
+        if (!SceneAvailable(MainMenuScene, "the main menu")) return;
         Button_Click();
         Time.TimeScale = 1f;
         DamageManager.KilledAnimal = 0;
-        LoadSceneIfPresent(MainMenuScene, "the main menu");
+        SceneManager.LoadScene(MainMenuScene);
     }
 
     public void rateuspopup() => SetActive(RateUsPanel, true);
@@ -134,15 +147,14 @@ public sealed partial class GamePlay_UI_Handler_GZ1
 
     static void ReloadMission() => SceneManager.LoadScene(SceneManager.GetActiveScene().Name);
 
-    /// <summary>Loads a scene by name; while the game has no such scene yet, says so and stays.</summary>
-    static bool LoadSceneIfPresent(string scene, string what)
+    /// <summary>Whether a button's scene can be loaded; while the game has no such scene yet, says so.</summary>
+    static bool SceneAvailable(string scene, string what)
     {
         if (EngineHost.Current is { } host && !host.Scenes.Exists(scene))
         {
             Log.Warning($"{what} ('{scene}') is not part of this build yet; staying in the mission");
             return false;
         }
-        SceneManager.LoadScene(scene);
         return true;
     }
 

@@ -13,14 +13,18 @@ public sealed partial class GamePlay_UI_Handler_GZ1
         (PrefKeys.ClaimedBullet, "BulletSelection", "the bullet skins"),
     ];
 
-    /// <summary>Claim button n (0 rifle, 1 character skin, 2 bullet skin): marks the claim and opens its shop.</summary>
+    /// <summary>
+    /// Claim button n (0 rifle, 1 character skin, 2 bullet skin): marks the claim and opens its shop.
+    /// While the shop is not in the build the claim is not spent.
+    /// </summary>
     public void onclikedClaimed(int n)
     {
         if (n < 0 || n >= Claims.Length) return;
         (string flag, string scene, string what) = Claims[n];
+        if (!SceneAvailable(scene, what)) return;
         Prefs.SetInt(flag, 1);
         Log.Info("Claimed" + n.ToString(CultureInfo.InvariantCulture));
-        LoadSceneIfPresent(scene, what);
+        SceneManager.LoadScene(scene);
     }
 
     /// <summary>Asks for a rewarded video worth the free-cash reward.</summary>

@@ -67,6 +67,8 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
 
     // One completion per mission attempt: kills past the requirement must not advance the mission twice.
     bool completionScheduled;
+    // The mission failed (time up, the player's death, an escape): its freeze stays until the scene reloads.
+    bool failed;
 
     public override void Awake()
     {
@@ -335,6 +337,7 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
     /// <summary>The failure panel; time nearly stops behind it.</summary>
     public void Level_Failed()
     {
+        failed = true;
         Time.TimeScale = FailedTimeScale;
         SetActive(failedPanel, true);
         if (AdsController.Instance is { } ads) ads.ShowInterstitialAd_Loading_Admob();

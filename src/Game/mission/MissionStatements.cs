@@ -31,13 +31,18 @@ public static class MissionStatements
         ("Wipe Out the Traffickers!", "A notorious gang is transporting illegal cargo! Their vehicle is the key to their operation\u2014destroy it before they disappear into the shadows! In "),
     ];
 
-    public static bool Has(int level) => level >= 0 && level < All.Count;
+    public static bool Has(int level) => Has(level, All);
+
+    public static bool Has(int level, IReadOnlyList<(string Title, string Story)> table) => level >= 0 && level < table.Count;
 
     /// <summary>Title, line break, story, the time limit in its shortest form (90, 90.5) and " Seconds"; null outside the table.</summary>
-    public static string? Compose(int level, float timeLimit)
+    public static string? Compose(int level, float timeLimit) => Compose(level, timeLimit, All);
+
+    /// <summary>The same from another scene's table of briefings.</summary>
+    public static string? Compose(int level, float timeLimit, IReadOnlyList<(string Title, string Story)> table)
     {
-        if (!Has(level)) return null;
-        (string title, string story) = All[level];
+        if (!Has(level, table)) return null;
+        (string title, string story) = table[level];
         return title + "\n" + story + timeLimit.ToString(CultureInfo.InvariantCulture) + SecondsSuffix;
     }
 }

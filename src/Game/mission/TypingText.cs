@@ -17,6 +17,8 @@ public sealed class TypingText : MonoBehaviour
     // Held for the scene; typing is silent.
     public AudioSource? audioSource;
     public AudioClip? typingSound;
+    /// <summary>The scene's briefings by mission (title, story); the city's when the scene gives none.</summary>
+    public IReadOnlyList<(string Title, string Story)>? Statements;
 
     Coroutine? typing;
 
@@ -28,11 +30,12 @@ public sealed class TypingText : MonoBehaviour
     public void ShowLevelStatement()
     {
         int level = GlobalScripts.CurrLevelIndex;
-        if (!MissionStatements.Has(level)) return;
+        IReadOnlyList<(string Title, string Story)> table = Statements ?? MissionStatements.All;
+        if (!MissionStatements.Has(level, table)) return;
         // The panel may wake before the mission set-up does; the table is there either way.
         LevelsContoller_GZ1? levels = LevelsContoller_GZ1.instance ?? FindObjectOfType<LevelsContoller_GZ1>(true);
         float limit = levels != null ? MissionTable.At(levels.TimeCount, level, nameof(levels.TimeCount)) : Timer.DefaultSeconds;
-        ShowDlgBar(MissionStatements.Compose(level, limit)!);
+        ShowDlgBar(MissionStatements.Compose(level, limit, table)!);
     }
 
     public void ShowDlgBar(string messege)

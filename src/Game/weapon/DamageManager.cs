@@ -60,7 +60,7 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
         if (!isDead)
         {
             KilledAnimal += 1;
-            Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + KillCoins);
+            Wallet.Add(KillCoins);
             GamePlay_UI_Handler_GZ1? handler = GamePlay_UI_Handler_GZ1.instance;
             if (handler != null) handler.Complete_level();
             isDead = true;

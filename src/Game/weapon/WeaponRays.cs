@@ -7,9 +7,10 @@ namespace Marksman.Game;
 /// <summary>
 /// The ray queries of the aim and the bullet checks. Trigger volumes (escape points, contact
 /// volumes) are never solid to them, and colliders under an ignored root (the shooter's rig) are
-/// skipped. The all-hits list runs from the far end of the ray to the near end, so its last entry
-/// is the collider nearest to the origin: the zone the bullet or the crosshair meets first.
-/// Buffers are shared and reused, so the per-frame and per-step checks allocate nothing.
+/// skipped. The zone that counts is the nearest hit-zone collider on the line: a target's own
+/// solid colliders (its walking capsule, the sensor escape points notice) carry no zone and never
+/// stand in front of its zones. Buffers are shared and reused, so the per-frame and per-step
+/// checks allocate nothing.
 /// </summary>
 public static class WeaponRays
 {
@@ -39,20 +40,26 @@ public static class WeaponRays
         return best >= 0;
     }
 
-    /// <summary>The tag of the last entry of the all-hits list (all layers), or null when the ray meets nothing.</summary>
-    public static string? LastHitTag(Vector3 origin, Vector3 direction, float length, Transform? ignoreRoot = null)
+    /// <summary>
+    /// The tag of the nearest hit-zone collider on the line (all layers), or null when the ray meets
+    /// no zone. Colliders that are no hit target, or whose tag names no zone, are passed through.
+    /// </summary>
+    public static string? NearestZoneTag(Vector3 origin, Vector3 direction, float length, Transform? ignoreRoot = null)
     {
         if (direction == Vector3.Zero) return null;
         int n = Physics.RaycastNonAlloc(new Ray(origin, direction), Buffer, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        int last = Nearest(n, ignoreRoot);
-        string? tag = last >= 0 ? Buffer[last].Collider.Tag : null;
+        int nearest = Nearest(n, ignoreRoot, zonesOnly: true);
+        string? tag = nearest >= 0 ? Buffer[nearest].Collider.Tag : null;
         Array.Clear(Buffer, 0, n);
         return tag;
     }
 
     public static bool IsHitTarget(Collider c) => c.GetComponent<HitTarget>() is not null;
 
-    static int Nearest(int n, Transform? ignoreRoot)
+    /// <summary>A collider a shot can score on: a hit target tagged with a zone.</summary>
+    public static bool IsHitZone(Collider c) => HitZoneTags.IsZone(c.Tag) && IsHitTarget(c);
+
+    static int Nearest(int n, Transform? ignoreRoot, bool zonesOnly = false)
     {
         int best = -1;
         float bestDistance = float.PositiveInfinity;
@@ -60,11 +67,10 @@ public static class WeaponRays
         {
             RaycastHit h = Buffer[i];
             if (ignoreRoot is not null && h.Transform.IsChildOf(ignoreRoot)) continue;
-            if (h.Distance < bestDistance)
-            {
-                bestDistance = h.Distance;
-                best = i;
-            }
+            if (h.Distance >= bestDistance) continue;
+            if (zonesOnly && !IsHitZone(h.Collider)) continue;
+            bestDistance = h.Distance;
+            best = i;
         }
         return best;
     }

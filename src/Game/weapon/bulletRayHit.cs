@@ -65,7 +65,7 @@ public class bulletRayHit : MonoBehaviour
     void Contact(Vector3 origin, Vector3 dir)
     {
         if (WeaponRays.Cast(origin, dir, ScoreRange, out _, ignoreRoot: shooter) && !Bullet_hitted)
-            ScoreZone(WeaponRays.LastHitTag(origin, dir, FarRange, shooter));
+            ScoreZone(WeaponRays.NearestZoneTag(origin, dir, FarRange, shooter));
 
         if (!WeaponRays.Cast(origin, dir, MarkRange, out RaycastHit mark, ignoreRoot: shooter)) return;
         if (!WeaponRays.IsHitTarget(mark.Collider))
@@ -118,7 +118,7 @@ public class bulletRayHit : MonoBehaviour
                 if (amount is not null) amount.Content = "$" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + coins);
+        Wallet.Add(coins);
         if (ui != null) ui.StartCoroutine(ui.text_off());
         Bullet_hitted = true;
         return true;

@@ -53,7 +53,7 @@ public sealed class camRAy : ActionPreset
             return;
         }
 
-        string? label = ZoneLabel(WeaponRays.LastHitTag(origin, dir, Range, IgnoreRoot));
+        string? label = ZoneLabel(WeaponRays.NearestZoneTag(origin, dir, Range, IgnoreRoot));
         if (label is not null && BodyDetectiontext is not null)
         {
             BodyDetectiontext.Enabled = true;

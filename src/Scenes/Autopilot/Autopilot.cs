@@ -142,6 +142,7 @@ public sealed class Autopilot : MonoBehaviour
         shooter.Reset();
         shooter.Trace = Trace;
         shooter.Paced = Paced;
+        shooter.PreferredZone = SceneManager.GetActiveScene().Name == Hunting.HuntingScene.Name ? Hunting.HuntingScene.LastMission?.Zone : null;
         Input!.MovePointer(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Packages.ActionCamera;
+using Marksman.Packages.AnimalAI;
 using Marksman.Packages.FirstPerson;
 using Marksman.Packages.TouchInput;
 using Marksman.Scenes.Models;
@@ -40,6 +41,20 @@ internal sealed class Shooter
 
     /// <summary>Writes what the autopilot aims at and when it fires to the log.</summary>
     public bool Trace;
+
+    /// <summary>The zone the mission asks for, aimed at first when in view (the hunting briefings name one).</summary>
+    public string? PreferredZone
+    {
+        get => preferredZone;
+        set
+        {
+            preferredZone = value;
+            zoneOrder = value is null ? ZoneOrder : [value, .. ZoneOrder.Where(z => z != value)];
+        }
+    }
+
+    string? preferredZone;
+    string[] zoneOrder = ZoneOrder;
 
     /// <summary>
     /// Play at a watchable pace (in the window, as a demo): turn no faster than a hand would and hold the
@@ -95,7 +110,7 @@ internal sealed class Shooter
         if ((aimPoint - zonePos).Length() > ZoneHalfSize(zone) && Time.UnscaledTime >= nextLeadCheck)
         {
             nextLeadCheck = Time.UnscaledTime + 0.2f;
-            Collider? kept = ZoneKeepingAimOn(target, eye, velocity);
+            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, zoneOrder);
             if (kept is not null && kept != zone)
             {
                 zone = kept;
@@ -216,7 +231,7 @@ internal sealed class Shooter
         foreach (DamageManager m in EngineObject.FindObjectsOfType<DamageManager>())
         {
             if (m.isDead) continue;
-            Collider? z = VisibleZone(m, eye);
+            Collider? z = VisibleZone(m, eye, zoneOrder);
             bool seen = z is not null;
             z ??= AnyZone(m);
             if (z is null) continue;
@@ -224,6 +239,9 @@ internal sealed class Shooter
             float angle = MathX.Angle(forward, p - eye);
             float score = angle + (seen ? 0f : 500f);
             if (m.GetComponent<PrisonDogcontroller>() is not null && Vector3.Distance(playerAt, m.Transform.Position) < DogDanger) score -= 1000f;
+            // An animal that comes for the hunter is shot first, the nearest first.
+            if (m.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack })
+                score -= 1000f - Vector3.Distance(playerAt, m.Transform.Position);
             RouteMover? runner = m.GetComponent<RouteMover>();
             if (runner is not null && runner.Moving) score -= 60f;
             // Keep the current target while it stays in view, so the aim does not wander.
@@ -251,10 +269,10 @@ internal sealed class Shooter
     static float FlightTime(float distance) => distance / BulletTemplates.MuzzleSpeed + 0.012f;
 
     /// <summary>A zone whose led aim point still lands on the target itself (so the aim ray sees the target), by zone order.</summary>
-    static Collider? ZoneKeepingAimOn(DamageManager m, Vector3 eye, Vector3 velocity)
+    static Collider? ZoneKeepingAimOn(DamageManager m, Vector3 eye, Vector3 velocity, string[] order)
     {
         HitTarget[] zones = m.GetComponentsInChildren<HitTarget>();
-        foreach (string tag in ZoneOrder)
+        foreach (string tag in order)
         {
             foreach (HitTarget z in zones)
             {
@@ -286,10 +304,10 @@ internal sealed class Shooter
     }
 
     /// <summary>The most vital zone of a target that a ray from the eye reaches first, if any.</summary>
-    static Collider? VisibleZone(DamageManager m, Vector3 eye)
+    static Collider? VisibleZone(DamageManager m, Vector3 eye, string[] order)
     {
         HitTarget[] zones = m.GetComponentsInChildren<HitTarget>();
-        foreach (string tag in ZoneOrder)
+        foreach (string tag in order)
         {
             foreach (HitTarget z in zones)
             {

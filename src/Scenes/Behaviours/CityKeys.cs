@@ -14,6 +14,8 @@ public sealed class CityKeys : MonoBehaviour
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;
         if (ui == null) return;
+        // A decided mission keeps its own freeze: Esc neither pauses over its panel nor resumes behind it.
+        if (ui.ResultShown) return;
         bool paused = ui.pausedPanel != null && ui.pausedPanel.ActiveSelf;
         if (paused) ui.OnTapResume();
         else if (GlobalScripts.GameStarted && !GlobalScripts.timeOver) ui.OnTapPause();

@@ -50,7 +50,7 @@ public static class CityMissions
         new(1, 75f, CityTemplates.Thief, 1, CityContent.FleeingThief, "PerchSouthEast", new(0f, 0f, 20f)),         // 2 fleeing thief
         new(1, 90f, CityTemplates.Sedan, 1, CityContent.EscapingVehicle, "PerchWest", new(0f, 0f, 0f)),      // 3 getaway car
         new(3, 120f, CityTemplates.Criminal, 3, CityContent.Meeting, "PerchSouth", new(0f, 0f, 0f)),          // 4 the meeting
-        new(4, 150f, CityTemplates.GangsterStrolling, 4, CityContent.Gang, "PerchEast", new(0f, 0f, 0f)),             // 5 gang members
+        new(4, 150f, Models.TargetModels.GangsterWalker, 4, CityContent.Gang, "PerchEast", new(0f, 0f, 0f)),             // 5 gang members
         new(3, 90f, CityTemplates.Biker, 3, CityContent.Bikers, "PerchSouth", new(-20f, 0f, -10f)),               // 6 bikers
         new(1, 90f, CityTemplates.Truck, 1, CityContent.EscapingVehicle, "PerchEast", new(0f, 0f, 0f)),      // 7 arms convoy
         new(2, 120f, CityTemplates.Sniper, 0, CityContent.Snipers, "PerchSouth", new(20f, 15f, 50f)),            // 8 snipers

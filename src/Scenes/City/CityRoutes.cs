@@ -21,10 +21,11 @@ public static class CityRoutes
     /// <summary>Way points a vehicle may join the loop at (not the last two: it would be gone at once).</summary>
     const int VehicleJoins = 5;
 
+    // Declared before the run that ends there: static fields are set in the order they are written.
+    public static readonly Vector3 ThiefHideout = new(60f, 0f, 150f);
+
     /// <summary>The thief's run: up the avenue, east along the north road and up the street by the prison.</summary>
     public static readonly Vector3[] ThiefRun = [C, N, NE, ThiefHideout];
-
-    public static readonly Vector3 ThiefHideout = new(60f, 0f, 150f);
 
     /// <summary>Where the bikers left their bikes: on the west side of the square.</summary>
     public static readonly Vector3 BikePoint = new(-60f, 0f, -35f);

@@ -155,6 +155,7 @@ public static class CityScene
         start.Levels = levels;
         start.Ui = ui;
         controllers.AddComponent<CityKeys>();
+        controllers.AddComponent<ScopeCursor>();
 
         var typing = hud.Briefing.AddComponent<TypingText>();
         typing.DlgBar_Text = hud.Statement;
@@ -208,7 +209,7 @@ public static class CityScene
         s.AmbientLight = chapter == 3 ? new Color(0.38f, 0.34f, 0.4f) : new Color(0.42f, 0.43f, 0.46f);
     }
 
-    static void WireHandler(GamePlay_UI_Handler_GZ1 ui, CityHud hud, PlayerRigParts rig, GameObject env, GameObject introCam, GameObject resultCam)
+    internal static void WireHandler(GamePlay_UI_Handler_GZ1 ui, CityHud hud, PlayerRigParts rig, GameObject env, GameObject introCam, GameObject resultCam)
     {
         ui.env = env;
         ui.successPanel = hud.Success;
@@ -249,7 +250,7 @@ public static class CityScene
         ui.storePageUrl = StorePage;
     }
 
-    static void WireButtons(CityHud hud, PlayerRigParts rig, GamePlay_UI_Handler_GZ1 ui, LevelsContoller_GZ1 levels)
+    internal static void WireButtons(CityHud hud, PlayerRigParts rig, GamePlay_UI_Handler_GZ1 ui, LevelsContoller_GZ1 levels)
     {
         Gun gun = rig.Gun;
         hud.BriefingOk.OnClick.AddListener(ui.OnObjectiveOk);

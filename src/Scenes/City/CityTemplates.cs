@@ -15,7 +15,4 @@ public static class CityTemplates
     public const string Truck = "Truck";
     public const string Limousine = "Limousine";
     public const string GuardDog = "GuardDog";
-
-    /// <summary>A gang member who strolls about the square instead of standing still.</summary>
-    public const string GangsterStrolling = "GangsterStrolling";
 }

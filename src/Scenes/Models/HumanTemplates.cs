@@ -16,8 +16,10 @@ public enum HumanRole
     Shooter,
     /// <summary>Holds his aim without firing.</summary>
     Guard,
-    /// <summary>Wanders about the city on his own.</summary>
+    /// <summary>Wanders about the city on his own, running from spot to spot.</summary>
     Walker,
+    /// <summary>Wanders about the city on his own at a walking pace.</summary>
+    Stroller,
 }
 
 /// <summary>
@@ -90,13 +92,22 @@ public static class HumanTemplates
                 shooter.ShotVolume = 0.25f;
                 break;
             case HumanRole.Walker:
+            case HumanRole.Stroller:
                 CharacterController controller = root.AddComponent<CharacterController>();
                 controller.Center = new Vector3(0f, 0.93f, 0f);
                 controller.Radius = 0.3f;
                 controller.Height = 1.86f;
                 Enemy walker = root.AddComponent<Enemy>();
-                walker.Speed = 2.5f;
                 walker.Myself = root.Transform;
+                if (role == HumanRole.Stroller)
+                {
+                    walker.Speed = 1.4f;
+                    walker.RunPose = HumanClips.Walk;
+                }
+                else
+                {
+                    walker.Speed = 2.5f;
+                }
                 break;
             case HumanRole.Stand:
                 if (target) AddSensor(root);

@@ -13,6 +13,8 @@ public static class TargetModels
     public const string Police = "Police";
     public const string GangsterShooter = "GangsterShooter";
     public const string CriminalWalker = "CriminalWalker";
+    /// <summary>A gang member who strolls about the city on his own.</summary>
+    public const string GangsterWalker = "GangsterWalker";
     public const string Motorbike = "Motorbike";
 
     static string Dead(string name) => name + HumanTemplates.DeadSuffix;
@@ -59,6 +61,7 @@ public static class TargetModels
         Man(CriminalWalker, HumanLook.Criminal, HumanRole.Walker);
         Man(CityTemplates.Gangster, HumanLook.Gangster, HumanRole.Stand);
         Man(GangsterShooter, HumanLook.Gangster, HumanRole.Shooter);
+        Man(GangsterWalker, HumanLook.Gangster, HumanRole.Stroller);
         Man(CityTemplates.Sniper, HumanLook.Sniper, HumanRole.Shooter);
         Man(CityTemplates.Thief, HumanLook.Thief, HumanRole.Runner);
         Man(CityTemplates.Biker, HumanLook.Biker, HumanRole.Runner);

@@ -25,6 +25,7 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --seconds 2.5", new DesktopOptions { Headless = true, Seconds = 2.5 } },
         { "--mode 0 --mission 2..5 --autoplay", new DesktopOptions { Mode = 0, Mission = 2, LastMission = 5, Autoplay = true } },
         { "--mode 1 --mission 3", new DesktopOptions { Mode = 1, Mission = 3 } },
+        { "--scene Game_Play --ground Snow --difficulty boss --mission 0..19 --autoplay", new DesktopOptions { Scene = "Game_Play", Ground = "Snow", Difficulty = "boss", Mission = 0, LastMission = 19, Autoplay = true } },
         { "--size 800X600 --fullscreen --vsync --fps-cap 30", new DesktopOptions { Width = 800, Height = 600, Fullscreen = true, Vsync = true, FpsCap = 30 } },
         { "--fps-cap 0", new DesktopOptions() },
         { "--scene RenderBench --screenshot out/shot.png --at 2", new DesktopOptions { Scene = "RenderBench", ScreenshotFile = "out/shot.png", ScreenshotAt = 2 } },
@@ -65,6 +66,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--mode 0 --mission 5..2", "backwards")]
     [InlineData("--mode 0 --mission 1-3", "--mission")]
     [InlineData("--mode -1", "--mode")]
+    [InlineData("--scene Game_Play --ground jungle", "--ground must be forest, snow or desert")]
+    [InlineData("--scene Game_Play --difficulty hard", "--difficulty must be easy or boss")]
+    [InlineData("--mode 0 --ground snow", "go with --scene Game_Play")]
     [InlineData("--scene MainMenu --mode 0", "--scene or --mode")]
     [InlineData("--at 2", "--at goes with --screenshot")]
     [InlineData("--screenshot shot.png --at -1", "--at")]
@@ -74,17 +78,65 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fps-cap -5", "--fps-cap")]
     [InlineData("--seed 3 prefs list", "cannot be used with 'prefs'")]
     [InlineData("prefs list --data-dir", "--data-dir needs a folder")]
-    public void Bad_arguments_give_one_line_and_exit_code_2(string line, string mentioned)
+    [InlineData("--mode 5 --mission 0", "game mode 5 cannot be played yet; the modes are: 0")]
+    [InlineData("--mode 0 --mission 25", "missions count from 0 to 19; got 25")]
+    [InlineData("--mode 0 --mission 18..20 --autoplay", "missions count from 0 to 19; got 18..20")]
+    [InlineData("--scene NoSuchScene", "there is no scene 'NoSuchScene'; the scenes are: ")]
+    [InlineData("--seed abc", "--seed needs a whole number, not 'abc'")]
+    [InlineData("--seconds soon --headless", "--seconds needs a number, not 'soon'")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value, not the option '--headless'")]
+    [InlineData("--size 9000x720", "8192")]
+    [InlineData("--mode 0 --mission 0..3", "add --autoplay")]
+    [InlineData("--autoplay", "--autoplay needs --mode M and --mission I")]
+    public void Bad_arguments_give_one_line_and_exit_code_2_and_create_nothing(string line, string mentioned)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = CommandLine.Run(Words(line), output, error);
+        int code = CommandLine.Run(["--data-dir", dataDir, .. Words(line)], output, error);
         Assert.Equal(ExitCodes.BadArguments, code);
         string[] lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         string only = Assert.Single(lines);
         Assert.Contains(mentioned, only);
         Assert.StartsWith("marksman: ", only);
+        Assert.DoesNotContain("System.", only);
         Assert.Equal("", output.ToString());
+        Assert.False(Directory.Exists(dataDir), "a refused start created the data folder");
+    }
+
+    [WindowFact]
+    public void A_window_larger_than_the_screen_is_refused_before_anything_is_made()
+    {
+        MarksmanProcess.Result r = MarksmanProcess.Run(["--data-dir", dataDir, "--size", "1920x1200", "--frames", "2"], underXvfb: true);
+        Assert.Equal(ExitCodes.BadArguments, r.ExitCode);
+        Assert.Equal($"marksman: --size 1920x1200 is larger than the screen ({MarksmanProcess.XvfbScreen})", r.Error.Trim());
+        Assert.False(Directory.Exists(dataDir));
+    }
+
+    [WindowFact]
+    public void The_console_gets_only_what_a_player_needs_and_the_log_file_everything()
+    {
+        // Past mission 5 the gameplay screen notes its claim buttons: a developer's line.
+        Assert.Equal(0, PrefsCommands.Run(dataDir, ["set", "Unlocked", "7"], new StringWriter(), new StringWriter()));
+        MarksmanProcess.Result r = MarksmanProcess.Run(["--data-dir", dataDir, "--mode", "0", "--mission", "6", "--frames", "40"], underXvfb: true);
+        Assert.Equal(0, r.ExitCode);
+        string console = r.Output + r.Error;
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("WARNING: AUDIO", console);
+        Assert.DoesNotContain("[info]", console);
+        Assert.DoesNotContain("[debug]", console);
+        string log = File.ReadAllText(Path.Join(dataDir, DataPaths.LogFileName));
+        Assert.Contains("Claimed button", log);
+        Assert.Contains("scene 'City' (build 6) loaded", log);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_naming_every_registered_scene()
+    {
+        var error = new StringWriter();
+        Assert.Equal(ExitCodes.BadArguments, CommandLine.Run(["--data-dir", dataDir, "--scene", "Nowhere"], new StringWriter(), error));
+        foreach (string scene in Marksman.Scenes.LaunchOptions.RegisteredScenes())
+            Assert.Contains(scene, error.ToString());
+        Assert.Contains(Marksman.Scenes.City.CityScene.Name, error.ToString());
     }
 
     [Fact]
@@ -94,6 +146,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, CommandLine.Run(["--help"], output, new StringWriter()));
         foreach (string flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--scene", "--mode", "--mission", "--autoplay", "--screenshot", "--at", "--size", "--fullscreen", "--vsync", "--fps-cap", "--seed", "prefs" })
             Assert.Contains(flag, output.ToString());
+        Assert.Contains("missions count from 0", output.ToString());
     }
 
     [Theory]
@@ -105,7 +158,15 @@ public sealed class CommandLineTests : IDisposable
         int code = CommandLine.Run(["--headless", "--data-dir", dataDir, "--seed", "1", .. Words(limit)], new StringWriter(), new StringWriter());
         Assert.Equal(0, code);
         Log.CloseFile();
-        Assert.Contains(logged, File.ReadAllText(Path.Join(dataDir, "marksman.log")));
+        string[] log = File.ReadAllLines(Path.Join(dataDir, "marksman.log"));
+        Assert.Contains(log, l => l.Contains(logged, StringComparison.Ordinal));
+        // One header per run (version, arguments, data folder), and a timestamp on every line.
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[info\] marksman \d+\.\d+\.\d+\.\d+ started; arguments: --headless --data-dir .* --seed 1 .*; data folder: ", log[0]);
+        Assert.Contains(dataDir, log[0]);
+        Assert.All(log, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[", l));
+        // The player's settings file is written on the first run.
+        Assert.True(PlayerSettingsFile.Load(Path.Join(dataDir, DataPaths.SettingsFileName)).Audio.Music);
+        Assert.True(File.Exists(Path.Join(dataDir, DataPaths.SettingsFileName)));
     }
 
     [Fact]

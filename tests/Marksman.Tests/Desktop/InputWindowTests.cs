@@ -35,7 +35,7 @@ public sealed class InputWindowTests
         try
         {
             MarksmanProcess.Result r = MarksmanProcess.RunScriptUnderXvfb(script);
-            string log = r.Output;
+            string log = File.ReadAllText(Path.Join(dir, Marksman.Engine.DataPaths.LogFileName));
             foreach (string check in InputCheckScene.Checks)
                 Assert.True(log.Contains(InputCheckScene.LogPrefix + check, StringComparison.Ordinal), $"the game did not see: {check}\n{log}\n{r.Error}");
             Assert.Contains(InputCheckScene.LogPrefix + "all seen", log);

@@ -191,8 +191,10 @@ public sealed class WindowLoopTests
             MarksmanProcess.Result r = MarksmanProcess.Run(
                 ["--scene", Marksman.Scenes.RenderBench.ScopeZoomCheckScene.Name, "--fps-cap", "10", "--seconds", "2", "--data-dir", dir], underXvfb: true);
             Assert.Equal(0, r.ExitCode);
-            var m = System.Text.RegularExpressions.Regex.Match(r.Output, @"window run ended after (\d+) frames, ([\d.]+) s");
-            Assert.True(m.Success, r.Output + r.Error);
+            // The console keeps to what a player needs; the log file has the run's figures.
+            string log = File.ReadAllText(Path.Join(dir, Marksman.Engine.DataPaths.LogFileName));
+            var m = System.Text.RegularExpressions.Regex.Match(log, @"window run ended after (\d+) frames, ([\d.]+) s");
+            Assert.True(m.Success, log + r.Error);
             int frames = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
             // Two seconds at ten frames per second, give or take the first frame and a slow start.
             Assert.InRange(frames, 17, 23);

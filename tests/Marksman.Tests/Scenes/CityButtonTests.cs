@@ -96,9 +96,15 @@ public sealed class CityButtonTests : CityFixture
         Button claimRifle = Hud.ClaimButtons[0].GetComponent<Button>()!;
         Assert.True(claimRifle.Interactable);
         Assert.False(Hud.ClaimButtons[1].GetComponent<Button>()!.Interactable);
+        // Without its shop in the build the claim is not spent.
         Click(claimRifle);
-        Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
+        Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
         Assert.Contains(Log.Recent, l => l.Contains("('GunSelection') is not part of this build", StringComparison.Ordinal));
+        Host.Scenes.Register("GunSelection", 11, _ => { });
+        Click(claimRifle);
+        Host.Step(2);
+        Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
+        Assert.Equal("GunSelection", Host.Scenes.Active.Name);
     }
 
     [Fact]
@@ -133,6 +139,8 @@ public sealed class CityButtonTests : CityFixture
         Open(8);
         StartMission();
         Host.RunFor(1.5);
+        // The on-screen controls as a pointer that stays free reaches them (the mouse is captured in the scope).
+        EngineObject.FindObjectOfType<Marksman.Scenes.Behaviours.ScopeCursor>()!.Enabled = false;
         Gun gun = Gun.instance!;
         Click(Hud.ZoomIn);
         Assert.True(gun.Zooming);

@@ -21,20 +21,33 @@ public sealed class GameBootTests : CityFixture
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(7, 7)]
-    [InlineData(25, 19)]
-    [InlineData(-3, 0)]
-    public void A_plain_start_opens_the_city_at_the_furthest_unlocked_mission(int unlocked, int mission)
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 7, 7)]
+    [InlineData(0, 25, 19)]
+    [InlineData(0, -3, 0)]
+    [InlineData(5, 7, 7)]
+    public void A_plain_start_opens_the_city_at_the_furthest_unlocked_mission_and_leaves_the_stored_mode(int storedMode, int unlocked, int mission)
     {
-        Host.Prefs.SetInt(PrefKeys.Mode, 2);
+        Host.Prefs.SetInt(PrefKeys.Mode, storedMode);
         Host.Prefs.SetInt(PrefKeys.Unlocked, unlocked);
         Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
         Assert.Equal(CityScene.Name, Host.Scenes.Active.Name);
         Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
-        Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.Mode));
+        Assert.Equal(storedMode, Host.Prefs.GetInt(PrefKeys.Mode));
         Assert.Contains(Log.Recent, l => l.StartsWith("[info]", StringComparison.Ordinal)
-            && l.Contains($"opening the city at mission {mission}", StringComparison.Ordinal));
+            && l.Contains($"opening game mode 0 at mission {mission}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_plain_start_with_a_campaign_stored_opens_its_scene_at_its_own_furthest_mission()
+    {
+        Host.Prefs.SetInt(PrefKeys.Mode, 3);
+        Host.Prefs.SetInt(PrefKeys.Unlocked, 12);
+        Host.Prefs.SetInt(GlobalScripts.GetModeUnlockedKey(3), 4);
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
+        Assert.Equal(SceneCatalog.GameplaySceneOfMode(3), Host.Scenes.Active.Name);
+        Assert.Equal(4, GlobalScripts.CurrLevelIndex);
+        Assert.Equal(3, Host.Prefs.GetInt(PrefKeys.Mode));
     }
 
     [Fact]
@@ -52,7 +65,7 @@ public sealed class GameBootTests : CityFixture
         { new LaunchOptions { Mode = 0, Mission = 20 }, "missions run from 0 to 19" },
         { new LaunchOptions { Mode = 0, Mission = -1 }, "missions run from 0 to 19" },
         { new LaunchOptions { Mode = 0, Mission = 7, LastMission = 3 }, "missions run from 0 to 19; got 7..3" },
-        { new LaunchOptions { Mode = 2, Mission = 0 }, "game mode 2 has no gameplay scene" },
+        { new LaunchOptions { Mode = 5, Mission = 0 }, "game mode 5 has no gameplay scene" },
         { new LaunchOptions { Autoplay = true }, "--autoplay needs --mode and --mission" },
         { new LaunchOptions { Scene = "Nowhere" }, "scene 'Nowhere' does not exist" },
     };

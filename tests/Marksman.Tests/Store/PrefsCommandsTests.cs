@@ -25,17 +25,17 @@ public sealed class PrefsCommandsTests : StoreFolderTest
 
     [Theory]
     [InlineData("Coins 500", 500)]
-    [InlineData("Unlocked -5", -5)]
-    [InlineData("name sniper", "sniper")]
-    [InlineData("big 3000000000", "3000000000")]
-    [InlineData("k 1.5", "1.5")]
-    [InlineData("--text Coins 500", "500")]
-    [InlineData("Coins 500 --text", "500")]
     [InlineData("--int Coins +7", 7)]
+    [InlineData("Unlocked_Mode_4 19", 19)]
+    [InlineData("Gun9 1", 1)]
     [InlineData("showads 0", "0")]          // the game reads it as a text: "0" switches adverts on
-    [InlineData("--int showads 0", 0)]
-    [InlineData("-- k --text", "--text")]
-    public void Set_stores_an_integer_only_when_the_value_is_one_and_the_key_is_not_a_text(string words, object expected)
+    [InlineData("claimTime 5", "5")]
+    [InlineData("--force name sniper", "sniper")]
+    [InlineData("--force big 3000000000", "3000000000")]
+    [InlineData("--force k 1.5", "1.5")]
+    [InlineData("--force --int k 3", 3)]
+    [InlineData("--force -- k --text", "--text")]
+    public void Set_stores_a_value_of_the_keys_type(string words, object expected)
     {
         string[] args = ["set", .. words.Split(' ')];
         (int code, string output, string error) = Run(args);
@@ -47,31 +47,55 @@ public sealed class PrefsCommandsTests : StoreFolderTest
         Assert.Equal(expected is int ? "int" : "text", Lines(output).Single().Split('\t')[1]);
     }
 
-    [Fact]
-    public void A_stored_key_keeps_its_type_unless_forced()
+    [Theory]
+    [InlineData("Coins abc", "is not one")]
+    [InlineData("--text Coins 500", "would read as 0")]
+    [InlineData("Coins -5", "at least 0")]
+    [InlineData("Coins 99999999999", "beyond the 32-bit range")]
+    [InlineData("Unlocked 20", "from 0 to 19")]
+    [InlineData("Tutorial 2", "flag (0 or 1)")]
+    [InlineData("--int showads 0", "holds a text")]
+    [InlineData("coins 5", "did you mean \"Coins\"?")]
+    [InlineData("Gun10 1", "not a key the game stores")]
+    [InlineData("Gun01 1", "not a key the game stores")]
+    public void Set_refuses_a_value_that_does_not_fit_the_key_and_writes_nothing(string words, string reason)
     {
-        Run("set", "claimTime", "2026-06-01 12:00:00");
-        Run("set", "claimTime", "5");
-        Assert.Equal("5", StoredValue("claimTime"));
-        Run("set", "--int", "claimTime", "5");
-        Assert.Equal(5, StoredValue("claimTime"));
+        Run("set", "Coins", "40");
+        string[] args = ["set", .. words.Split(' ')];
+        (int code, string output, string error) = Run(args);
 
-        (int code, string output, string error) = Run("set", "claimTime", "soon");
+        Assert.Equal(PrefsCommands.BadUsage, code);
+        Assert.Equal("", output);
+        Assert.Contains(reason, Assert.Single(Lines(error)), StringComparison.Ordinal);
+        using SqlitePrefsStore store = OpenFile();
+        Assert.Equal([new KeyValuePair<string, object>("Coins", 40)], store.Entries());
+    }
+
+    [Fact]
+    public void A_forced_unknown_key_keeps_its_type_unless_told()
+    {
+        Run("set", "--force", "note", "later");
+        Run("set", "--force", "note", "5");
+        Assert.Equal("5", StoredValue("note"));
+        Run("set", "--force", "--int", "note", "5");
+        Assert.Equal(5, StoredValue("note"));
+
+        (int code, string output, string error) = Run("set", "--force", "note", "soon");
         Assert.Equal(PrefsCommands.BadUsage, code);
         Assert.Equal("", output);
         Assert.Single(Lines(error));
-        Assert.Equal(5, StoredValue("claimTime"));
-        Run("set", "--text", "claimTime", "soon");
-        Assert.Equal("soon", StoredValue("claimTime"));
+        Assert.Equal(5, StoredValue("note"));
+        Run("set", "--force", "--text", "note", "soon");
+        Assert.Equal("soon", StoredValue("note"));
     }
 
     [Fact]
     public void List_is_sorted_with_types_and_escapes_and_get_prints_the_raw_value()
     {
-        Run("set", "b", "two\tparts");
-        Run("set", "a", "1");
+        Run("set", "--force", "b", "two\tparts");
+        Run("set", "--force", "a", "1");
         Run("set", "Unlocked", "19");
-        Run("set", "note", "line\nbreak \\ slash");
+        Run("set", "--force", "note", "line\nbreak \\ slash");
 
         (int code, string output, _) = Run("list");
         Assert.Equal(0, code);

@@ -83,7 +83,11 @@ public sealed class PrefsStoreOpenerTests : StoreFolderTest
             Assert.Contains(DbPath + " ", line, StringComparison.Ordinal);
             Assert.Contains(opening.SetAsidePath!, line, StringComparison.Ordinal);
 
-            Assert.Empty(store.Entries());
+            // Only a damaged store of our own has rows worth saving, each as it was written.
+            if (kind is "pages overwritten" or "truncated")
+                Assert.All(store.Entries(), e => Assert.Equal(new string('x', 200), e.Value));
+            else
+                Assert.Empty(store.Entries());
             store.SetInt("Coins", 300);
         }
 

@@ -81,6 +81,52 @@ public sealed class StoreProcessTests : StoreFolderTest
         Assert.Equal(250, after.GetInt("Coins"));
     }
 
+    [Fact]
+    public async Task Sigterm_writes_the_held_progress_and_exits_zero()
+    {
+        if (!OperatingSystem.IsLinux()) return; // signals by number: Linux only
+        using (SqlitePrefsStore store = OpenFile()) store.SetInt("Coins", 40);
+        // Another program holds the store, so the game's first writes are held in memory.
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        using var game = Process.Start(Child(Dotnet, Marksman, "--headless", "--seconds", "100000", "--mode", "0", "--mission", "3", "--data-dir", Folder))!;
+        Task<string> stderr = game.StandardError.ReadToEndAsync();
+        Task<string> stdout = game.StandardOutput.ReadToEndAsync();
+        string log = Path.Join(Folder, DataPaths.LogFileName);
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("keeping changes in memory", StringComparison.Ordinal)))
+        {
+            if (game.HasExited) Assert.Fail("the game stopped early: " + await stderr);
+            if (waited.Elapsed > TimeSpan.FromSeconds(60))
+            {
+                game.Kill();
+                Assert.Fail("the game never tried to write");
+            }
+            await Task.Delay(50);
+        }
+
+        using (Process kill = Process.Start(Child("kill", "-TERM", game.Id.ToString(CultureInfo.InvariantCulture)))!) kill.WaitForExit();
+        await Task.Delay(300);
+        using (var commit = other.CreateCommand())
+        {
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+        Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await stderr} {await stdout}");
+
+        using SqlitePrefsStore after = OpenFile();
+        Assert.True(after.HasKey("Mode"), "the held write of the mode was lost");
+        Assert.Equal(40, after.GetInt("Coins"));
+        Assert.Contains("asked to stop", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// Runs a prefs command with <see cref="Folder"/> read-only. An ordinary user gets a folder without
     /// write permission; root ignores permissions, so there the child runs in its own mount namespace

@@ -6,7 +6,7 @@ namespace Marksman.Tests.Game.Mission;
 public sealed class InMissionMenuTests : MissionTest
 {
     [Fact]
-    public void Pause_stops_the_mission_clock_but_not_the_game_and_resume_restarts_it()
+    public void Pause_freezes_the_mission_and_resume_restarts_it()
     {
         Play(2);
         FakeAds ads = FakeAds.Install(Host);
@@ -20,14 +20,12 @@ public sealed class InMissionMenuTests : MissionTest
         Host.RunFor(5);
         Assert.Equal(left, Scene.Timer.time);
         Assert.Equal(caption, Scene.TimerText.Content);
-        Assert.Equal(1f, Time.TimeScale);
-        // A kill behind the pause panel still counts.
-        Kill();
-        Assert.True(GlobalScripts.timeOver);
+        Assert.Equal(0f, Time.TimeScale);
 
         Scene.Handler.OnTapResume();
         Assert.False(Scene.Paused.ActiveSelf);
         Assert.True(GlobalScripts.GameStarted);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -102,13 +100,13 @@ public sealed class InMissionMenuTests : MissionTest
     }
 
     [Fact]
-    public void Home_loads_the_main_menu_or_says_it_is_missing()
+    public void Home_loads_the_main_menu_or_does_nothing_but_say_it_is_missing()
     {
         Play(3);
         DamageManager.KilledAnimal = 1;
         Scene.Handler.OnTapHome();
         Host.Step();
-        Assert.Equal(0, DamageManager.KilledAnimal);
+        Assert.Equal(1, DamageManager.KilledAnimal);
         Assert.Equal(MissionScene.Name, SceneManager.GetActiveScene().Name);
         Assert.Contains(Log.Recent, l => l.Contains("MainMenu", StringComparison.Ordinal));
 

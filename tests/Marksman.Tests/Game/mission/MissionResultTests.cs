@@ -234,7 +234,7 @@ public sealed class MissionResultTests : MissionTest
     }
 
     [Fact]
-    public void A_used_claim_stays_locked_and_pressing_one_stores_it_and_opens_its_shop()
+    public void A_used_claim_stays_locked_and_pressing_one_stores_it_and_opens_its_shop_only_when_the_shop_exists()
     {
         Prefs.SetInt(PrefKeys.ClaimedBullet, 1);
         GlobalScripts.SetUnlockedLevel(19);
@@ -242,10 +242,10 @@ public sealed class MissionResultTests : MissionTest
         Assert.False(Scene.Claims[2].GetComponent<Button>()!.Interactable);
         Assert.True(Scene.Claims[1].GetComponent<Button>()!.Interactable);
 
-        // No character-skin screen in this build: the press is remembered and the mission stays.
+        // No character-skin screen in this build: the claim is not spent and the mission stays.
         Scene.Handler.onclikedClaimed(1);
         Host.Step();
-        Assert.Equal(1, Prefs.GetInt(PrefKeys.ClaimedCharacter));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.ClaimedCharacter));
         Assert.Equal(MissionScene.Name, SceneManager.GetActiveScene().Name);
         Assert.Contains(Log.Recent, l => l.Contains("CharacterSelection", StringComparison.Ordinal));
 

@@ -1,0 +1,126 @@
+namespace Marksman.Engine;
+
+/// <summary>
+/// The player's settings, kept in settings.json beside the progress store: display, audio, controls,
+/// quality and advertising consent. Read them through <see cref="Current"/>; after changing a value
+/// call <see cref="Save"/>, which writes the whole file atomically. Headless runs and tests without a
+/// data folder get defaults that live only in memory.
+/// </summary>
+/// <example>
+/// <code>
+/// PlayerSettings.Current.Audio.Music = false;
+/// PlayerSettings.Current.Save();
+/// </code>
+/// </example>
+public sealed class PlayerSettings
+{
+    public DisplaySettings Display { get; set; } = new();
+    public AudioSettings Audio { get; set; } = new();
+    public ControlSettings Controls { get; set; } = new();
+    public QualitySettings Quality { get; set; } = new();
+    public ConsentSettings Consent { get; set; } = new();
+
+    /// <summary>The settings of this run (defaults in memory until <see cref="PlayerSettingsFile.Load"/> attaches a file).</summary>
+    public static PlayerSettings Current { get; set; } = new();
+
+    /// <summary>The file these settings are written to, or null (memory only).</summary>
+    internal string? Path { get; set; }
+
+    /// <summary>Writes every setting to the file at once (temporary file, then rename). False, with a log line, when it could not.</summary>
+    public bool Save() => Path is null || PlayerSettingsFile.Write(this, Path);
+
+    /// <summary>Brings every value into its range; returns the names of those it had to change.</summary>
+    internal List<string> Clamp()
+    {
+        var changed = new List<string>();
+        Display.Clamp(changed);
+        Audio.Clamp(changed);
+        Controls.Clamp(changed);
+        Quality.Clamp(changed);
+        Consent.Clamp(changed);
+        return changed;
+    }
+
+    internal static int Clamp(int value, int min, int max, string name, List<string> changed)
+    {
+        if (value >= min && value <= max) return value;
+        changed.Add(name);
+        return Math.Clamp(value, min, max);
+    }
+
+    internal static float Clamp(float value, float min, float max, string name, List<string> changed)
+    {
+        if (value >= min && value <= max) return value; // NaN fails both tests
+        changed.Add(name);
+        return float.IsNaN(value) ? max : Math.Clamp(value, min, max);
+    }
+}
+
+public sealed class DisplaySettings
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Vsync { get; set; }
+    /// <summary>Frames per second the window is held to; 0 follows the display.</summary>
+    public int FpsCap { get; set; }
+
+    internal void Clamp(List<string> changed)
+    {
+        Width = PlayerSettings.Clamp(Width, 160, 8192, "display.width", changed);
+        Height = PlayerSettings.Clamp(Height, 120, 8192, "display.height", changed);
+        FpsCap = PlayerSettings.Clamp(FpsCap, 0, 1000, "display.fpsCap", changed);
+    }
+}
+
+public sealed class AudioSettings
+{
+    /// <summary>0 (silent) to 1 (full).</summary>
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
+    public float SoundVolume { get; set; } = 1f;
+    public bool Music { get; set; } = true;
+    public bool Sound { get; set; } = true;
+
+    internal void Clamp(List<string> changed)
+    {
+        MasterVolume = PlayerSettings.Clamp(MasterVolume, 0f, 1f, "audio.masterVolume", changed);
+        MusicVolume = PlayerSettings.Clamp(MusicVolume, 0f, 1f, "audio.musicVolume", changed);
+        SoundVolume = PlayerSettings.Clamp(SoundVolume, 0f, 1f, "audio.soundVolume", changed);
+    }
+}
+
+public sealed class ControlSettings
+{
+    /// <summary>Multiplies mouse look; 1 is the game's own pace.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+    public bool InvertY { get; set; }
+
+    internal void Clamp(List<string> changed) =>
+        LookSensitivity = PlayerSettings.Clamp(LookSensitivity, 0.1f, 10f, "controls.lookSensitivity", changed);
+}
+
+public sealed class QualitySettings
+{
+    public const int Low = 0, Medium = 1, High = 2;
+
+    /// <summary><see cref="Low"/>, <see cref="Medium"/> or <see cref="High"/>.</summary>
+    public int Level { get; set; } = High;
+
+    internal void Clamp(List<string> changed) => Level = PlayerSettings.Clamp(Level, Low, High, "quality.level", changed);
+}
+
+public sealed class ConsentSettings
+{
+    public const string Unknown = "unknown", Granted = "granted", Denied = "denied";
+
+    /// <summary>The player's answer to the advertising consent form: <see cref="Unknown"/> until asked.</summary>
+    public string Ads { get; set; } = Unknown;
+
+    internal void Clamp(List<string> changed)
+    {
+        if (Ads is Unknown or Granted or Denied) return;
+        changed.Add("consent.ads");
+        Ads = Unknown;
+    }
+}

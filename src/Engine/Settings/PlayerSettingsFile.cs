@@ -1,0 +1,102 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Marksman.Engine;
+
+/// <summary>
+/// Reads and writes settings.json. A missing file gives defaults; a damaged or wrongly typed one is
+/// set aside (settings.json.corrupt-N) with one log line and defaults are used; a value out of range
+/// is brought into range with one log line. Writes go to a temporary file that replaces the old one
+/// only once it is complete on disk, so a crash never leaves half a file.
+/// </summary>
+public static class PlayerSettingsFile
+{
+    static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        // A value of the wrong type ("music": "yes") is a damaged file, not a default in disguise.
+        NumberHandling = JsonNumberHandling.Strict,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Loads the settings at <paramref name="path"/> and makes them <see cref="PlayerSettings.Current"/>.</summary>
+    public static PlayerSettings Load(string path)
+    {
+        PlayerSettings settings = Read(path);
+        settings.Path = path;
+        PlayerSettings.Current = settings;
+        return settings;
+    }
+
+    static PlayerSettings Read(string path)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return new PlayerSettings();
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"player settings {path} cannot be read ({e.Message}); using the defaults");
+            return new PlayerSettings();
+        }
+
+        PlayerSettings? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<PlayerSettings>(text, Json);
+            if (read is null || read.Display is null || read.Audio is null || read.Controls is null || read.Quality is null || read.Consent is null)
+                throw new JsonException("a section is null");
+        }
+        catch (JsonException e)
+        {
+            SetAside(path, e.Message);
+            return new PlayerSettings();
+        }
+        List<string> changed = read.Clamp();
+        if (changed.Count > 0)
+            Log.Warning($"player settings {path}: {string.Join(", ", changed)} out of range; using the nearest allowed value");
+        return read;
+    }
+
+    static void SetAside(string path, string why)
+    {
+        string reason = why.ReplaceLineEndings(" ");
+        try
+        {
+            string aside = CorruptFileQuarantine.SetAside(path);
+            Log.Warning($"player settings {path} could not be read ({reason}); moved it to {aside} and using the defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"player settings {path} could not be read ({reason}) nor moved aside ({e.Message}); using the defaults");
+        }
+    }
+
+    internal static bool Write(PlayerSettings settings, string path)
+    {
+        string temporary = $"{path}.tmp-{Environment.ProcessId}";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(file, settings, Json);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"player settings {path} cannot be written ({e.Message}); they are kept for this session");
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+}
