@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     RenderTexture2D frame;
     int frameWidth, frameHeight;
     bool drawing;
+    bool shownFirst;
 
     public RaylibRenderer(GameWindow? window = null)
     {
@@ -197,6 +198,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (Capture is { Done: false } c) Save(c);
         Raylib.EndDrawing();
         drawing = false;
+        if (!shownFirst)
+        {
+            shownFirst = true;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
+        }
         FramePresented?.Invoke();
     }
 
