@@ -264,8 +264,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
         frame = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
-        // Bilinear, so the blur's half-size copy averages each 2x2 block; the copy to the window is 1:1 and stays exact.
-        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
         frameWidth = w;
         frameHeight = h;
     }
