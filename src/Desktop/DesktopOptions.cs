@@ -33,8 +33,14 @@ public sealed record DesktopOptions
     public int? FpsCap { get; init; }
     /// <summary>Fixed seed; null picks a fresh one each run.</summary>
     public int? Seed { get; init; }
+    /// <summary>--remote-config and --probe: addresses of this run in place of the build settings'.</summary>
+    public string? RemoteConfig { get; init; }
+    public string? Probe { get; init; }
     /// <summary>Set for `marksman prefs ...`: the words after "prefs".</summary>
     public IReadOnlyList<string>? PrefsWords { get; init; }
+    public string? Script { get; init; }
+    public bool ListControls { get; init; }
+    public bool FromStart { get; init; }
 
     /// <summary>The command line as given, for the log's header line.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
@@ -51,5 +57,8 @@ public sealed record DesktopOptions
         Headless = Headless,
         Ground = Ground,
         Difficulty = Difficulty,
+        Script = Script,
+        ListControls = ListControls,
+        FromStart = FromStart,
     };
 }

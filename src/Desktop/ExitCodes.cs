@@ -8,4 +8,5 @@ public static class ExitCodes
     public const int BadArguments = 2;
     public const int UnusableDataFolder = 3;
     public const int NoDisplay = 4;
+    public const int AlreadyRunning = 5;
 }

@@ -1,6 +1,7 @@
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Scenes.City;
+using Marksman.Scenes.Scripting;
 
 namespace Marksman.Scenes;
 
@@ -15,6 +16,32 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
+        // Build scene 0 creates the ad controller and the connectivity checker; a start that skips it (a mode,
+        // a scene) creates them here. Development scenes outside the build list run without them.
+        bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };
+        Monetization.MonetizationBoot.Prepared = developmentScene ? null : options.Monetization;
+        bool throughBootScene = options.FromStart || (options.Mode is null && options.Scene is null && !Hunting.HuntingBoot.Wants(options) && !options.Autoplay);
+        if (!throughBootScene) Monetization.MonetizationBoot.InstallPrepared(host);
+        // The frame-time overlay (F3) in every scene, however the game was started.
+        host.Construct(() =>
+        {
+            var fps = new GameObject("FrameTime");
+            fps.AddComponent<fpsDisplay>();
+            EngineObject.DontDestroyOnLoad(fps);
+            return fps;
+        });
+        if (options.FromStart) return BootFromStart(host, options);
+        if (options.Script is { } file && !InstallScript(host, file)) return false;
+        if (options.ListControls)
+        {
+            host.Construct(() =>
+            {
+                var lister = new GameObject("ControlLister");
+                lister.AddComponent<ControlLister>();
+                EngineObject.DontDestroyOnLoad(lister);
+                return lister;
+            });
+        }
         if (options.Mode is { } mode) return BootMission(host, mode, options);
         if (Hunting.HuntingBoot.Wants(options)) return Hunting.HuntingBoot.Boot(host, options);
         if (options.Autoplay)
@@ -32,30 +59,9 @@ public static class GameBoot
             host.Scenes.LoadNow(name);
             return true;
         }
-        if (host.Scenes.Exists(0))
-        {
-            host.Scenes.LoadNow(0);
-            return true;
-        }
-        return BootUnlockedCityMission(host);
-    }
-
-    /// <summary>
-    /// No start menu yet: a plain start opens the gameplay scene of the stored mode at its furthest
-    /// unlocked mission. It only reads the stored mode; choosing a mode is what changes it.
-    /// </summary>
-    static bool BootUnlockedCityMission(EngineHost host)
-    {
-        int stored = GlobalScripts.CurrentMode;
-        int mode = stored;
-        if (SceneCatalog.GameplaySceneOfMode(mode) is not { } scene || !host.Scenes.Exists(scene))
-        {
-            Log.Warning($"the stored game mode {stored} has no gameplay scene in this build; opening the city (mode 0), the stored mode stays {stored}");
-            mode = 0;
-        }
-        int mission = Math.Clamp(GlobalScripts.GetUnlockedLevelForMode(mode), 0, CityMissions.Count - 1);
-        Log.Info($"no start menu yet (build scene 0); opening game mode {mode} at mission {mission}, the furthest unlocked");
-        return BootMission(host, mode, new LaunchOptions { Mode = mode, Mission = mission }, chosen: false);
+        // A plain start: the boot scene, the splash, the main menu.
+        host.Scenes.LoadNow(0);
+        return true;
     }
 
     /// <summary>
@@ -81,6 +87,61 @@ public static class GameBoot
         GlobalScripts.CurrLevelIndex = first;
         if (options.Autoplay) Autopilot.Autopilot.Install(host, first, last);
         host.Scenes.LoadNow(scene);
+        return true;
+    }
+
+    /// <summary>The autopilot from the first scene: it walks the menus to the mission, then plays.</summary>
+    static bool BootFromStart(EngineHost host, LaunchOptions options)
+    {
+        if (!options.Autoplay || options.Mode is not { } mode || options.Mission is not { } first)
+        {
+            Log.Error("--from-start goes with --autoplay --mode M --mission I");
+            return false;
+        }
+        int last = options.LastMission ?? first;
+        string? scene = SceneCatalog.GameplaySceneOfMode(mode);
+        if (scene is null || !host.Scenes.Exists(scene))
+        {
+            Log.Error($"game mode {mode} has no gameplay scene yet (mode 0 is the city)");
+            return false;
+        }
+        if (first is < 0 or >= CityMissions.Count || last < first || last >= CityMissions.Count)
+        {
+            Log.Error($"missions run from 0 to {CityMissions.Count - 1}; got {Describe(first, last)}");
+            return false;
+        }
+        if (first > Math.Max(0, GlobalScripts.GetUnlockedLevelForMode(mode)))
+        {
+            Log.Error($"mission {first} of game mode {mode} is not unlocked yet, so no player could pick it from the menus");
+            return false;
+        }
+        ScriptRunner runner = ScriptRunner.Install(host, MenuRoute.ToMission(mode, first));
+        runner.AutoplayLast = last;
+        host.Scenes.Loaded += s => Console.WriteLine($"from start: entered '{s.Name}'");
+        host.Scenes.LoadNow(0);
+        return true;
+    }
+
+    /// <summary>Reads a screen script and sets it running; false (with a log line) when it cannot be read.</summary>
+    static bool InstallScript(EngineHost host, string file)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"script {file} cannot be read: {e.Message}");
+            return false;
+        }
+        IReadOnlyList<ScriptStep>? steps = ScriptStep.Parse(lines, out string? error);
+        if (steps is null)
+        {
+            Log.Error($"script {file}, {error}");
+            return false;
+        }
+        ScriptRunner.Install(host, steps);
         return true;
     }
 

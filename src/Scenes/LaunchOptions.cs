@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public int? LastMission { get; init; }
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Files and addresses of the ads and services; null runs without them (tests of other parts).</summary>
+    public Monetization.MonetizationSetup? Monetization { get; init; }
     /// <summary>Hunting ground for "Game_Play": forest, snow or desert; null keeps the selection flags.</summary>
     public string? Ground { get; init; }
     /// <summary>Hunting difficulty for "Game_Play": easy or boss; null keeps the selection flags.</summary>
@@ -69,4 +71,10 @@ public sealed record LaunchOptions
             return names;
         }
     }
+    /// <summary>A screen script to run against the game (one step a line).</summary>
+    public string? Script { get; init; }
+    /// <summary>Print the controls of the start scene once it has started, then end.</summary>
+    public bool ListControls { get; init; }
+    /// <summary>With the autopilot: reach the mission from build scene 0 through the menus.</summary>
+    public bool FromStart { get; init; }
 }

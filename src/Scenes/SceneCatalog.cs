@@ -5,6 +5,7 @@ using Marksman.Scenes.Harbour;
 using Marksman.Scenes.Highway;
 using Marksman.Scenes.OldTown;
 using Marksman.Scenes.Winter;
+using Marksman.Scenes.Menus;
 using Marksman.Scenes.Models;
 
 namespace Marksman.Scenes;
@@ -22,6 +23,14 @@ public static class SceneCatalog
         host.Scenes.Register(Hunting.HuntingScene.Name, Hunting.HuntingScene.BuildIndex, Hunting.HuntingScene.Build);
         CampaignTargets.Register(host);
         foreach (CampaignPlace place in Campaigns) host.Scenes.Register(place.SceneName, place.BuildIndex, h => CampaignScene.Build(h, place));
+        host.Scenes.Register(BootScene.Name, BootScene.BuildIndex, BootScene.Build);
+        host.Scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
+        host.Scenes.Register(ModeSelectionScene.Name, ModeSelectionScene.BuildIndex, ModeSelectionScene.Build);
+        host.Scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
+        host.Scenes.Register(GunSelectionScene.Name, GunSelectionScene.BuildIndex, GunSelectionScene.Build);
+        host.Scenes.Register(SkinScenes.CharacterName, SkinScenes.CharacterBuild, SkinScenes.BuildCharacters);
+        host.Scenes.Register(SkinScenes.BulletName, SkinScenes.BulletBuild, SkinScenes.BuildBullets);
     }
 
     /// <summary>The gameplay scene of a game mode, or null while that mode has none.</summary>

@@ -40,9 +40,15 @@ public static partial class CommandLineParser
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
+    static readonly Option<string> RemoteConfig = new("--remote-config") { Description = "Address of the remote ad switches for this run (http, https or a file)", HelpName = "URL" };
+    static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
+
+    static readonly Option<string> Script = new("--script") { Description = "Run a screen script (steps: scene, click, slide, key, wait, set, expect, ...)", HelpName = "FILE" };
+    static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print every control of the start scene, then exit" };
+    static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autoplay: reach the mission through the menus from build scene 0" };
 
     /// <summary>Every flag, in the order help lists them.</summary>
-    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed];
+    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe, Script, ListControls, FromStart];
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
     static readonly Option[] WithValue = All.Where(o => o.ValueType != typeof(bool)).ToArray();
@@ -216,8 +222,13 @@ public static partial class CommandLineParser
         if (at is { } a && !(a >= 0 && double.IsFinite(a))) return ParsedCommandLine.Fail("--at must be 0 or more seconds");
 
         // Without a window nothing can close a headless run, so it needs an end: a limit or the autopilot's last mission.
-        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay))
-            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay");
+        string? script = r.GetValue(Script);
+        if (script is not null && string.IsNullOrWhiteSpace(script)) return ParsedCommandLine.Fail("--script needs a file");
+        bool listControls = r.GetValue(ListControls), fromStart = r.GetValue(FromStart);
+        if (fromStart && (!r.GetValue(Autoplay) || mode is null || firstMission is null))
+            return ParsedCommandLine.Fail("--from-start goes with --autoplay --mode M --mission I");
+        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay) && script is null && !listControls)
+            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls)");
 
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))
@@ -247,6 +258,11 @@ public static partial class CommandLineParser
             Vsync = r.GetValue(Vsync),
             FpsCap = cap is 0 ? null : cap,
             Seed = r.GetValue(Seed),
+            RemoteConfig = r.GetValue(RemoteConfig),
+            Probe = r.GetValue(Probe),
+            Script = script,
+            ListControls = listControls,
+            FromStart = fromStart,
         });
     }
 

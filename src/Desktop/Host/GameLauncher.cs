@@ -29,6 +29,13 @@ public static class GameLauncher
             error.WriteLine($"marksman: the data folder cannot be used: {problem}");
             return ExitCodes.UnusableDataFolder;
         }
+        using InstanceLock? instance = InstanceLock.TryTake(Path.GetDirectoryName(Path.GetFullPath(paths.ProgressFile))!, out string? running);
+        if (instance is null)
+        {
+            error.WriteLine($"marksman: {running}");
+            return ExitCodes.AlreadyRunning;
+        }
+
         // The console gets what a player needs; the file keeps every line.
         Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(paths.LogFile, () => DateTime.Now);
@@ -82,6 +89,19 @@ public static class GameLauncher
     internal static bool Boot(EngineHost host, DesktopOptions options, DataPaths paths)
     {
         ProgressStoreWiring.Attach(host, paths);
-        return GameBoot.Boot(host, options.ToLaunchOptions());
+        // The menus' player settings (quality, music) and the build's links.
+        Marksman.Game.MenuSettings.Apply();
+        Marksman.Game.MenuLinks.Current = Marksman.Game.MenuLinks.Load(Path.Join(AppContext.BaseDirectory, Marksman.Game.MenuLinks.FileName));
+        LaunchOptions launch = options.ToLaunchOptions() with
+        {
+            Monetization = new Scenes.Monetization.MonetizationSetup
+            {
+                SettingsFile = paths.SettingsFile,
+                LogFile = paths.LogFile,
+                RemoteConfigOverride = options.RemoteConfig,
+                ProbeOverride = options.Probe,
+            },
+        };
+        return GameBoot.Boot(host, launch);
     }
 }

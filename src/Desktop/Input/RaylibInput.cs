@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputSource
     Vector2 delta;
     float wheel;
     bool captured;
+    readonly ShortClickWatch? shortClicks = ShortClickWatch.TryStart(Buttons.Length);
 
     public bool CursorCaptured => captured;
 
@@ -44,13 +45,32 @@ public sealed class RaylibInput : IInputSource
             KeyCode code = KeyMap.FromRaylib(queued);
             if (code != KeyCode.None) keys.Press((int)code);
         }
+        Span<bool> saw = stackalloc bool[Buttons.Length];
         for (int b = 0; b < Buttons.Length; b++)
         {
-            buttons.Sample(b, Raylib.IsMouseButtonDown(Buttons[b]), Raylib.IsMouseButtonPressed(Buttons[b]), Raylib.IsMouseButtonReleased(Buttons[b]));
+            saw[b] = Raylib.IsMouseButtonPressed(Buttons[b]);
+            buttons.Sample(b, Raylib.IsMouseButtonDown(Buttons[b]), saw[b], Raylib.IsMouseButtonReleased(Buttons[b]));
         }
+        LatchShortClicks(saw);
         delta += Raylib.GetMouseDelta();
         wheel += Raylib.GetMouseWheelMove();
     }
+
+    /// <summary>Clicks pressed and released between two polls, which the window never reports, still count.</summary>
+    void LatchShortClicks(ReadOnlySpan<bool> saw)
+    {
+        if (shortClicks is null) return;
+        Span<int> unseen = stackalloc int[Buttons.Length];
+        shortClicks.Poll(saw, SlotOfXButton, unseen);
+        if (!Raylib.IsWindowFocused() || !(captured || Raylib.IsCursorOnScreen())) return;
+        for (int b = 0; b < unseen.Length; b++)
+        {
+            if (unseen[b] > 0) buttons.Press(b);
+        }
+    }
+
+    /// <summary>X numbers the buttons left 1, middle 2, right 3; the slots follow <see cref="Buttons"/>.</summary>
+    static int SlotOfXButton(int x) => x switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
 
     public void Poll(InputFrame frame)
     {

@@ -66,10 +66,12 @@ internal sealed class ParticleDrawer : IDisposable
         Raylib.BeginBlendMode(blend);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // The quality level draws a share of each system's particles, evenly spread.
+        int stride = Math.Max(1, (int)MathF.Round(1f / Math.Max(0.01f, QualitySettings.Current.ParticleShare)));
         for (int s = 0; s < list.Count; s++)
         {
             ReadOnlySpan<Particle> ps = list[s].System.Particles;
-            for (int i = 0; i < ps.Length; i++)
+            for (int i = 0; i < ps.Length; i += stride)
             {
                 ref readonly Particle p = ref ps[i];
                 if (p.Size <= 0f || p.Color.A <= 0f) continue;

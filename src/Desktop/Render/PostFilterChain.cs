@@ -98,11 +98,8 @@ internal sealed class PostFilterChain : IDisposable
         var halfFlipped = new Rectangle(0, 0, hw, -hh);
 
         // Render textures keep their rows bottom-up: a negative source height reads them the right way up.
-        // Filtered only for this read, so each half-size pixel averages a 2x2 block; the frame's other
-        // reads are 1:1 and fastest unfiltered.
-        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        // The frame is filtered, so each half-size pixel averages a 2x2 block.
         Pass(frame.Texture, new Rectangle(view.X, frame.Texture.Height - view.Y - h, w, -h), a, half, copy.Shader);
-        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Point);
         // The taps of a full-size blur of this radius, spread over the half-size image.
         float spacing = f.Radius / 4f;
         blur.Set(stepUv, new Vector2(spacing / hw, 0f));

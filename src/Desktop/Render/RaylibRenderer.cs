@@ -60,21 +60,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void RenderFrame(EngineHost host)
     {
         int w = Math.Max(1, ScreenWidth), h = Math.Max(1, ScreenHeight);
+        // The quality level sets the 3D view's resolution; the UI is drawn at the window's own.
+        QualityLevel quality = QualitySettings.Current;
+        int fw = Math.Max(1, (int)(w * quality.RenderScale)), fh = Math.Max(1, (int)(h * quality.RenderScale));
         meshes.BeginFrame();
         textures.BeginFrame();
         Raylib.BeginDrawing();
         drawing = true;
 
         int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0, pieces = 0, piecesSkipped = 0, triangles = 0;
+        int wx0 = 0, wy0 = 0, wx1 = w, wy1 = h;
         SortCameras(host);
         // Where an opaque full-window picture (the scope's surround) covers the view, the cameras need not draw.
-        bool hidden = sceneWindow.TryFind(UiSystem.BuildDrawList(host), w, h, out int wx0, out int wy0, out int wx1, out int wy1);
-        // A post filter reads what is under it, so a frame with one goes through an off-screen image;
-        // without, the cameras draw straight into the window.
-        bool offScreen = AnyFilterOn();
+        // A post filter reads what is under it, and a lower quality level draws the view smaller, so such a
+        // frame goes through an off-screen image; otherwise the cameras draw straight into the window.
+        bool scaled = fw != w || fh != h;
+        bool offScreen = scaled || (quality.PostFilters && AnyFilterOn());
+        bool hidden = !scaled && sceneWindow.TryFind(UiSystem.BuildDrawList(host), w, h, out wx0, out wy0, out wx1, out wy1);
         if (offScreen)
         {
-            EnsureFrame(w, h);
+            EnsureFrame(fw, fh);
             Raylib.BeginTextureMode(frame);
         }
         // The window is cleared only where no camera will: the off-screen copy and a first camera over the
@@ -91,7 +96,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             SceneLighting lighting = Lighting(host);
             foreach (Camera cam in cameras)
             {
-                if (!ViewSetup.TryCreate(cam, w, h, out ViewSetup view)) continue;
+                if (!ViewSetup.TryCreate(cam, fw, fh, out ViewSetup view)) continue;
                 // A blur reads round each pixel, so a blurred view is drawn whole.
                 if (hidden && !Blurs(cam)) view = view.ClippedTo(wx0, wy0, wx1, wy1);
                 if (view.NothingToDraw) continue;
@@ -104,7 +109,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 triangles += scene.Triangles;
                 camerasDrawn++;
                 IReadOnlyList<PostFilter> camFilters = cam.Filters;
-                if (offScreen && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+                if (offScreen && quality.PostFilters && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
                 {
                     Raylib.EndTextureMode();
                     inFrame = false;
@@ -128,7 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             // The frame's rows run bottom-up: a negative height turns it the right way.
             if (present.Valid) Raylib.BeginShaderMode(present.Shader);
-            Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, fw, -fh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
             if (present.Valid) Raylib.EndShaderMode();
         }
 
@@ -241,7 +246,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;
         return new SceneLighting(s.LightingEnabled, dir, color, new Vector3(s.AmbientLight.R, s.AmbientLight.G, s.AmbientLight.B),
-            s.Fog, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.001f));
+            s.Fog && QualitySettings.Current.Fog, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.001f));
     }
 
     /// <summary>Enabled cameras by depth; equal depths keep the order they were enabled in.</summary>
@@ -264,6 +269,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
         frame = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
         frameWidth = w;
         frameHeight = h;
     }

@@ -63,6 +63,14 @@ public sealed class SceneDirector
         if (buildIndex >= 0) byIndex[buildIndex] = def;
     }
 
+    /// <summary>Takes a scene out of the build (as a build without it would be); false when it was not there.</summary>
+    public bool Unregister(string name)
+    {
+        if (!byName.Remove(name, out SceneDefinition? def)) return false;
+        if (def.BuildIndex >= 0 && byIndex.TryGetValue(def.BuildIndex, out SceneDefinition? same) && same == def) byIndex.Remove(def.BuildIndex);
+        return true;
+    }
+
     public bool Exists(string name) => byName.ContainsKey(name);
 
     public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);

@@ -17,7 +17,7 @@ public sealed class PlayerSettings
     public DisplaySettings Display { get; set; } = new();
     public AudioSettings Audio { get; set; } = new();
     public ControlSettings Controls { get; set; } = new();
-    public QualitySettings Quality { get; set; } = new();
+    public QualitySetting Quality { get; set; } = new();
     public ConsentSettings Consent { get; set; } = new();
 
     /// <summary>The settings of this run (defaults in memory until <see cref="PlayerSettingsFile.Load"/> attaches a file).</summary>
@@ -100,7 +100,7 @@ public sealed class ControlSettings
         LookSensitivity = PlayerSettings.Clamp(LookSensitivity, 0.1f, 10f, "controls.lookSensitivity", changed);
 }
 
-public sealed class QualitySettings
+public sealed class QualitySetting
 {
     public const int Low = 0, Medium = 1, High = 2;
 

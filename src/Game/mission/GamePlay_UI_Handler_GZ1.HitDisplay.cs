@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Marksman.Engine;
 
 namespace Marksman.Game;
@@ -21,6 +22,19 @@ public sealed partial class GamePlay_UI_Handler_GZ1
     public void BrainShotScore() => ShowHitDisplay("BRAIN SHOT", -1, "$200");
     public void HeartShotScore() => ShowHitDisplay("HEART SHOT", -1, "$100");
     public void LungsShotScore() => ShowHitDisplay("LUNGS SHOT", -1, "$150");
+
+    /// <summary>A shot that struck no target: "MISS" and, when a target is left, how far off it landed.</summary>
+    public void ShowMiss(float metresOff)
+    {
+        if (hitText != null)
+        {
+            int badges = Math.Min(BadgeCount, hitText.Transform.ChildCount);
+            for (int i = 0; i < badges; i++) hitText.Transform.GetChild(i).GameObject.SetActive(false);
+        }
+        string off = metresOff < 0f ? "" : metresOff.ToString("0.0", CultureInfo.InvariantCulture) + " M OFF";
+        ShowHitDisplay("MISS", -1, off);
+        StartCoroutine(text_off());
+    }
 
     void ShowHitDisplay(string caption, int badge, string amount)
     {

@@ -68,10 +68,11 @@ public sealed partial class GamePlay_UI_Handler_GZ1
         ReloadMission();
     }
 
-    /// <summary>Restart from the success panel: the index already points to the next mission.</summary>
+    /// <summary>Replay from the success panel: the mission just won once more (the index had moved on).</summary>
     public void OnTapRestart_Success()
     {
         Button_Click();
+        if (wonMission >= 0) GlobalScripts.CurrLevelIndex = wonMission;
         Time.TimeScale = 1f;
         DamageManager.KilledAnimal = 0;
         ReloadMission();

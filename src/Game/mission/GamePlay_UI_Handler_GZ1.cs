@@ -44,6 +44,10 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
     public int[] kills = [];
     public Text? LevelNoTxt;
     public Text? GoodJobText;
+    /// <summary>The failure panel's line that says why the mission was lost.</summary>
+    public Text? FailReason;
+    /// <summary>The success panel's lines of what the mission paid.</summary>
+    public Text? CoinSummary;
     /// <summary>The scene camera shown before the mission starts.</summary>
     public GameObject? Camera;
     public SkyMaterial[] skyboxes = [];
@@ -67,6 +71,8 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
 
     // One completion per mission attempt: kills past the requirement must not advance the mission twice.
     bool completionScheduled;
+    // The mission the success panel is about, for its replay (the index has moved on to the next one).
+    int wonMission = -1;
     // The mission failed (time up, the player's death, an escape): its freeze stays until the scene reloads.
     bool failed;
 
@@ -168,6 +174,7 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
         Time.TimeScale = 1f;
         Button_Click();
         DamageManager.KilledAnimal = 0;
+        MissionCoins.Reset();
         completionScheduled = false;
         if (Gun.instance != null) Gun.instance.ShowCamera = true;
         GlobalScripts.timeOver = false;
@@ -277,8 +284,8 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
             }
         }
 
-        // Runs after the advance below, so the next mission's briefing starts typing under the panel.
-        Invoke(OnCompleteStart, 0f);
+        wonMission = GlobalScripts.CurrLevelIndex;
+        if (CoinSummary != null) CoinSummary.Content = MissionCoins.Summary(Wallet.Balance);
 
         if (GlobalScripts.CurrLevelIndex >= 19)
         {
@@ -334,9 +341,21 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
         Log.Info("Current level surprize " + level.ToString(CultureInfo.InvariantCulture));
     }
 
+    public const string TimeUpReason = "TIME UP";
+    public const string EscapedReason = "THE TARGET ESCAPED";
+    public const string KilledReason = "YOU WERE KILLED";
+
     /// <summary>The failure panel; time nearly stops behind it.</summary>
-    public void Level_Failed()
+    public void Level_Failed() => Level_Failed(null);
+
+    /// <summary>The failure panel with the reason the mission was lost; the first reason given stays.</summary>
+    public void Level_Failed(string? reason)
     {
+        if (FailReason != null && (!failed || FailReason.Content.Length == 0))
+        {
+            FailReason.Content = reason ?? "";
+            FailReason.Enabled = reason is not null;
+        }
         failed = true;
         Time.TimeScale = FailedTimeScale;
         SetActive(failedPanel, true);

@@ -49,7 +49,7 @@ public sealed class Timer : MonoBehaviour
         {
             GlobalScripts.timeOver = true;
             if (Timeup != null) Timeup.SetActive(true);
-            if (GamePlay_UI_Handler_GZ1.instance != null) GamePlay_UI_Handler_GZ1.instance.Level_Failed();
+            if (GamePlay_UI_Handler_GZ1.instance != null) GamePlay_UI_Handler_GZ1.instance.Level_Failed(GamePlay_UI_Handler_GZ1.TimeUpReason);
         }
     }
 
@@ -58,29 +58,44 @@ public sealed class Timer : MonoBehaviour
 
     void ShowCaption(float left)
     {
-        // Whole minutes by integer division; the remaining seconds rounded on their own (119.6 s reads 1:60).
-        int m = (int)left / 60;
-        int s = (int)MathF.Round(left % 60f, MidpointRounding.AwayFromZero);
+        (int m, int sec) = Clock(left);
         // The caption only changes once a second; rebuilding it only then keeps the countdown from allocating every frame.
-        if (m == shownMinutes && s == shownSeconds) return;
+        if (m == shownMinutes && sec == shownSeconds) return;
         shownMinutes = m;
-        shownSeconds = s;
+        shownSeconds = sec;
         minutes = m.ToString(CultureInfo.InvariantCulture);
-        seconds = s.ToString(CultureInfo.InvariantCulture);
+        seconds = sec.ToString("00", CultureInfo.InvariantCulture);
         if (timerText != null) timerText.Content = minutes + ":" + seconds;
     }
 
-    /// <summary>Loads the current mission's limit and stops the clock with a white "0:0".</summary>
+    /// <summary>
+    /// Minutes and seconds of a time left, rounded to the whole second as a whole (59.6 s reads 1:00,
+    /// never 0:60); nothing below zero.
+    /// </summary>
+    public static (int Minutes, int Seconds) Clock(float left)
+    {
+        int total = Math.Max(0, (int)MathF.Round(left, MidpointRounding.AwayFromZero));
+        return (total / 60, total % 60);
+    }
+
+    /// <summary>The caption of a time left: "1:03", "0:09".</summary>
+    public static string Caption(float left)
+    {
+        (int m, int sec) = Clock(left);
+        return m.ToString(CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Loads the current mission's limit and stops the clock with a white "0:00".</summary>
     public void ResetTimer()
     {
         LevelsContoller_GZ1? levels = LevelsContoller_GZ1.instance;
         time = levels != null ? MissionTable.At(levels.TimeCount, GlobalScripts.CurrLevelIndex, nameof(levels.TimeCount)) : DefaultSeconds;
         minutes = "0";
-        seconds = "0";
+        seconds = "00";
         shownMinutes = shownSeconds = 0;
         if (timerText != null)
         {
-            timerText.Content = "0:0";
+            timerText.Content = "0:00";
             timerText.Color = Color.White;
         }
         if (Timeup != null) Timeup.SetActive(false);

@@ -12,6 +12,8 @@ public sealed class TutorialHandler : MonoBehaviour
     public const float StageSeconds = 5f;
 
     public GameObject[] TutorialObjects = [];
+    /// <summary>The hand pointing at the fire button; it goes once the step about firing is done.</summary>
+    public GameObject? FireHand;
 
     public override void Awake() => instsnce = this;
 
@@ -39,6 +41,7 @@ public sealed class TutorialHandler : MonoBehaviour
         Show(3, true);
         yield return new WaitForSecondsRealtime(StageSeconds);
         Show(3, false);
+        if (FireHand != null) FireHand.SetActive(false);
         Show(4, true);
         yield return new WaitForSecondsRealtime(StageSeconds);
         Show(4, false);

@@ -69,6 +69,19 @@ public sealed class TypingText : MonoBehaviour
         typing = null;
     }
 
+    /// <summary>True while letters are still being typed.</summary>
+    public bool Typing => typing is not null;
+
+    /// <summary>Shows the whole statement at once; the typing stops there.</summary>
+    public void CompleteNow()
+    {
+        if (typing is null) return;
+        StopCoroutine(typing);
+        typing = null;
+        Complete_Text = new string(CharText);
+        if (DlgBar_Text != null) DlgBar_Text.Content = Complete_Text;
+    }
+
     public void ResetStatement()
     {
         StopAllCoroutines();

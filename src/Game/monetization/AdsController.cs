@@ -2,13 +2,38 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
+/// <summary>Settings and scene objects of the loading countdown shown before a full-screen ad.</summary>
+public sealed class _loadingAdStuff
+{
+    public bool ShowWhenLoaded;
+    public bool ShowBackground = true;
+    public bool PauseTimeScale = true;
+    public int _CountdownTime = 5;
+    public GameObject? _Timer_Panel;
+    public GameObject? _BackGround;
+    public Text? _CountdownDisplay;
+}
+
 /// <summary>
-/// The ad controller every scene may call through <see cref="Instance"/>. Until the ad network is
-/// wired in, each request only logs a line; a rewarded video is never shown, so its reward never runs.
+/// The one place through which the game shows advertising, reached through <see cref="Instance"/>. It adds
+/// the game's policy on top of the ad-network wrapper: the remote switch for full-screen ads, a visible
+/// countdown before them, a black backdrop and hidden banners while one is open, a walk over the ad
+/// networks in priority order, and debug logging. Operations come in families per network: _Admob (the
+/// live one), _Max and _AltAds (not in this build: placeholders) and _All (the priority walk).
 /// </summary>
-public class AdsController : MonoBehaviour
+public partial class AdsController : MonoBehaviour
 {
     public static AdsController? Instance;
+
+    public bool TestMode = true;
+    public bool DebugMode;
+    public AdmobManager? _admobManager;
+    public AdNetwork[] adPriority = [AdNetwork.AdMob];
+    public _loadingAdStuff _LoadingAdStuff = new();
+    public GameObject? BlackBackgroundImage;
+    public GameObject? AppOpenPanel;
+
+    bool subscribed;
 
     public override void Awake()
     {
@@ -18,24 +43,63 @@ public class AdsController : MonoBehaviour
             return;
         }
         Instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (Transform.Parent is null) DontDestroyOnLoad(GameObject);
+        if (_admobManager != null)
+        {
+            _admobManager._TestMode = TestMode;
+            _admobManager.StartFunctions();
+        }
     }
+
+    public override void OnEnable()
+    {
+        if (subscribed || _admobManager == null || !ReferenceEquals(Instance, this)) return;
+        _admobManager.FullScreenAd_Shown += HideActiveBanners_All;
+        _admobManager.FullScreenAd_Closed += ShowActiveBanners_All;
+        subscribed = true;
+    }
+
+    public override void Start() => SetActive(_LoadingAdStuff._Timer_Panel, false);
 
     public override void OnDestroy()
     {
+        if (subscribed && _admobManager != null)
+        {
+            _admobManager.FullScreenAd_Shown -= HideActiveBanners_All;
+            _admobManager.FullScreenAd_Closed -= ShowActiveBanners_All;
+        }
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    public virtual void ShowBannerAd_Admob(int index) => Log.Info($"ads: banner {index} requested (no ad network)");
+    /// <summary>The wrapper, when it is there.</summary>
+    AdmobManager? Wrapper => _admobManager != null ? _admobManager : null;
 
-    public virtual void HideBannerAd_Admob(int index) => Log.Info($"ads: banner {index} hidden (no ad network)");
+    /// <summary>Full-screen ads are on only when the stored remote switch is exactly "0".</summary>
+    static bool FullScreenAdsOn => Prefs.GetString(PrefKeys.ShowFullscreenAds) == "0";
 
-    public virtual void ShowInterstitialAd_Loading_Admob() => Log.Info("ads: interstitial requested (no ad network)");
-
-    /// <summary>Asks for a rewarded video; <paramref name="onRewarded"/> runs only when a real ad reports the reward.</summary>
-    public virtual void ShowRewardedAd_Admob(Action onRewarded)
+    public void HideActiveBanners_All()
     {
-        _ = onRewarded;
-        Log.Info("ads: rewarded video requested, none available (no ad network); no reward");
+        Wrapper?.HideActiveBanners();
+        SetActive(BlackBackgroundImage, true);
+    }
+
+    public void ShowActiveBanners_All()
+    {
+        SetActive(BlackBackgroundImage, false);
+        Wrapper?.ShowActiveBanners();
+    }
+
+    public void scenechange() => SceneManager.LoadScene(1);
+
+    /// <summary>Writes <paramref name="_string"/> to the log in debug mode only.</summary>
+    public void PrintStatus(string _string, bool errorLog = false)
+    {
+        _ = errorLog;
+        if (DebugMode) Log.Info(_string);
+    }
+
+    static void SetActive(GameObject? go, bool active)
+    {
+        if (go != null) go.SetActive(active);
     }
 }

@@ -74,7 +74,7 @@ public sealed class DamageCharacter : MonoBehaviour
         {
             PlayOnce(deadSound);
             GamePlay_UI_Handler_GZ1? handler = GamePlay_UI_Handler_GZ1.instance;
-            if (handler != null) handler.Level_Failed();
+            if (handler != null) handler.Level_Failed(GamePlay_UI_Handler_GZ1.KilledReason);
             // Holds every pending scaled-time call too, such as a completion already scheduled.
             Time.TimeScale = 0f;
         }

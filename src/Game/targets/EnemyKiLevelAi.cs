@@ -16,6 +16,6 @@ public sealed class EnemyKiLevelAi : MonoBehaviour
         GlobalScripts.timeOver = true;
         Log.Info($"'{other.Transform.Root.GameObject.Name}' reached the escape point '{Name}'");
         GamePlay_UI_Handler_GZ1? handler = GamePlay_UI_Handler_GZ1.instance;
-        if (handler != null) handler.Level_Failed();
+        if (handler != null) handler.Level_Failed(GamePlay_UI_Handler_GZ1.EscapedReason);
     }
 }

@@ -61,6 +61,7 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
         {
             KilledAnimal += 1;
             Wallet.Add(KillCoins);
+            MissionCoins.FromKills += KillCoins;
             GamePlay_UI_Handler_GZ1? handler = GamePlay_UI_Handler_GZ1.instance;
             if (handler != null) handler.Complete_level();
             isDead = true;

@@ -44,6 +44,10 @@ public sealed partial class Gun
                 AmmoIn -= 1;
             }
         }
+        else
+        {
+            PlayOnce(SoundEmpty);
+        }
         if (Clip <= 0) gunState = StateReloadRequested;
     }
 

@@ -68,6 +68,8 @@ public sealed partial class Gun : bulletRayHit
     public ParticleSystem? fireGlow;
     public TimeManager? time;
     public AudioClip? SoundGunFire, SoundBoltStart, SoundBoltEnd, SoundReloadStart, SoundReloadEnd;
+    /// <summary>The click of the trigger on an empty rifle.</summary>
+    public AudioClip? SoundEmpty;
 
     // Working state
     public int gunState;

@@ -119,6 +119,7 @@ public class bulletRayHit : MonoBehaviour
             }
         }
         Wallet.Add(coins);
+        MissionCoins.FromZones += coins;
         if (ui != null) ui.StartCoroutine(ui.text_off());
         Bullet_hitted = true;
         return true;

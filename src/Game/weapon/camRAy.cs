@@ -79,7 +79,7 @@ public sealed class camRAy : ActionPreset
     {
         HitZoneTags.Head => "HEAD",
         HitZoneTags.Body => "BODY",
-        HitZoneTags.Tank => "Tank",
+        HitZoneTags.Tank => "TANK",
         HitZoneTags.Brain => "BRAIN",
         HitZoneTags.Heart => "HEART",
         HitZoneTags.Lungs => "LUNGS",

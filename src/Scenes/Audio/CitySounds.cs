@@ -9,7 +9,7 @@ namespace Marksman.Scenes.Audio;
 /// </summary>
 public static class CitySounds
 {
-    static AudioClip? shot, boltStart, boltEnd, reloadStart, reloadEnd, shell, hit, click, typing, entry, bark, bite, ambience, engine, flyby;
+    static AudioClip? shot, boltStart, boltEnd, reloadStart, reloadEnd, shell, hit, click, dryFire, typing, entry, bark, bite, ambience, engine, flyby;
 
     public static AudioClip Shot => shot ??= Make("shot", 1.2f, s => s
         .NoiseBurst(0f, 0.012f, 1.0f, 9000f)
@@ -47,6 +47,11 @@ public static class CitySounds
     public static AudioClip Click => click ??= Make("click", 0.08f, s => s
         .Tone(0f, 0.03f, 1800f, 1400f, 0.6f, 0.008f)
         .NoiseBurst(0f, 0.003f, 0.4f, 8000f));
+
+    /// <summary>The dry click of a trigger pulled on an empty rifle.</summary>
+    public static AudioClip DryFire => dryFire ??= Make("dry_fire", 0.1f, s => s
+        .NoiseBurst(0f, 0.006f, 0.9f, 3000f)
+        .Tone(0f, 0.04f, 900f, 600f, 0.5f, 0.01f));
 
     public static AudioClip Typing => typing ??= Make("typing", 0.06f, s => s
         .NoiseBurst(0f, 0.004f, 1f, 5000f)

@@ -49,6 +49,7 @@ public sealed class Autopilot : MonoBehaviour
     int required;
     GamePlay_UI_Handler_GZ1? leftScene;
     readonly Shooter shooter = new();
+    readonly AdCloser ads = new();
 
     /// <summary>Creates the autopilot for a range of missions; it keeps itself across scene loads.</summary>
     public static Autopilot Install(EngineHost host, int firstMission, int lastMission)
@@ -92,6 +93,12 @@ public sealed class Autopilot : MonoBehaviour
         {
             if (!Finished) Log.Error("the autopilot needs scripted input; it stops");
             Finished = true;
+            return;
+        }
+        if (ads.InTheWay(Input, Now))
+        {
+            // The result phase's own waits start again once the ad has gone.
+            if (phase == Phase.Result) phaseStarted = Now;
             return;
         }
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;

@@ -21,6 +21,8 @@ internal sealed class Shooter
     const int AimMask = unchecked((int)0xd3ffffeb);
     /// <summary>Zones in the order they are aimed at when in view.</summary>
     static readonly string[] ZoneOrder = [HitZoneTags.Brain, HitZoneTags.Heart, HitZoneTags.Lungs, HitZoneTags.Head, HitZoneTags.Tank, HitZoneTags.Body];
+    /// <summary>For an animal that charges: the big vital zones first, a kill that is hard to miss.</summary>
+    static readonly string[] ChargeOrder = [HitZoneTags.Heart, HitZoneTags.Lungs, HitZoneTags.Brain, HitZoneTags.Head, HitZoneTags.Body];
     /// <summary>Closer than this the guard dog is the first thing to shoot.</summary>
     const float DogDanger = 32f;
 
@@ -110,7 +112,7 @@ internal sealed class Shooter
         if ((aimPoint - zonePos).Length() > ZoneHalfSize(zone) && Time.UnscaledTime >= nextLeadCheck)
         {
             nextLeadCheck = Time.UnscaledTime + 0.2f;
-            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, zoneOrder);
+            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, target.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack } ? ChargeOrder : zoneOrder);
             if (kept is not null && kept != zone)
             {
                 zone = kept;
@@ -231,7 +233,9 @@ internal sealed class Shooter
         foreach (DamageManager m in EngineObject.FindObjectsOfType<DamageManager>())
         {
             if (m.isDead) continue;
-            Collider? z = VisibleZone(m, eye, zoneOrder);
+            // An animal that comes for the hunter gets the surest kill, whatever zone the mission asks for.
+            bool charging = m.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack };
+            Collider? z = VisibleZone(m, eye, charging ? ChargeOrder : zoneOrder);
             bool seen = z is not null;
             z ??= AnyZone(m);
             if (z is null) continue;
@@ -240,8 +244,7 @@ internal sealed class Shooter
             float score = angle + (seen ? 0f : 500f);
             if (m.GetComponent<PrisonDogcontroller>() is not null && Vector3.Distance(playerAt, m.Transform.Position) < DogDanger) score -= 1000f;
             // An animal that comes for the hunter is shot first, the nearest first.
-            if (m.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack })
-                score -= 1000f - Vector3.Distance(playerAt, m.Transform.Position);
+            if (charging) score -= 1000f - Vector3.Distance(playerAt, m.Transform.Position);
             RouteMover? runner = m.GetComponent<RouteMover>();
             if (runner is not null && runner.Moving) score -= 60f;
             // Keep the current target while it stays in view, so the aim does not wander.

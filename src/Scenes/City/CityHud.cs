@@ -30,6 +30,10 @@ public sealed class CityHud
     public GameObject TimeUp = null!;
     public Image HealthBar = null!;
     public Text GoodJob = null!;
+    /// <summary>The coin balance in play, and the rounds in the rifle and in reserve.</summary>
+    public Text CoinBalance = null!, AmmoText = null!;
+    /// <summary>Why the mission was lost, on the failure panel; what it paid, on the success panel.</summary>
+    public Text FailReason = null!, CoinSummary = null!;
 
     public GameObject Briefing = null!;
     public Text MissionNumber = null!, Statement = null!;
@@ -104,11 +108,19 @@ public static class CityHudBuilder
         hud.Crosshairs = new Image[3];
         for (int k = 0; k < 3; k++)
         {
-            var img = UiKit.Fill($"Crosshair{k}", scope.Transform).AddComponent<Image>();
+            var img = UiKit.Node($"Crosshair{k}", scope.Transform, UiKit.Center, Vector2.Zero, new Vector2(720f, 720f)).AddComponent<Image>();
             img.Sprite = HudSprites.Reticle(k);
             img.RaycastTarget = false;
             img.Enabled = false;
             hud.Crosshairs[k] = img;
+        }
+        // Black from the square of the reticle to the edges of the screen, whatever its shape.
+        (string Name, Vector2 Anchor)[] sides = [("MaskLeft", UiKit.Left), ("MaskRight", UiKit.Right), ("MaskTop", UiKit.Top), ("MaskBottom", UiKit.Bottom)];
+        var masks = new Image[sides.Length];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            masks[i] = UiKit.Image(sides[i].Name, scope.Transform, sides[i].Anchor, Vector2.Zero, Vector2.Zero, Color.Black);
+            masks[i].Enabled = false;
         }
 
         // Status: timer, kills, health (hidden during the bullet camera with the controls).
@@ -128,6 +140,9 @@ public static class CityHudBuilder
         hud.HealthBar = UiKit.Image("HealthBar", healthHolder.Transform, UiKit.Left, new Vector2(2f, 0f), new Vector2(186f, 10f), new Color(0.3f, 0.85f, 0.35f));
         hud.HealthBar.FillMethod = ImageFillMethod.Horizontal;
         healthHolder.SetActive(false);
+        UiKit.Image("CoinPlate", status.Transform, UiKit.TopRight, new Vector2(-92f, -14f), new Vector2(170f, 48f), Glass);
+        UiKit.Image("CoinIcon", status.Transform, UiKit.TopRight, new Vector2(-222f, -22f), new Vector2(32f, 32f), Gold, HudSprites.Coin);
+        hud.CoinBalance = UiKit.Text("CoinBalance", status.Transform, UiKit.TopRight, new Vector2(-100f, -14f), new Vector2(118f, 48f), "0", 28, Gold, TextAnchor.MiddleLeft, bold: true);
 
         // The aim marker and the texts under it.
         hud.AimMarker = UiKit.Image("AimMarker", play.Transform, UiKit.Center, Vector2.Zero, new Vector2(34f, 34f), new Color(1f, 0f, 0f, 1f), HudSprites.Ring);
@@ -143,6 +158,7 @@ public static class CityHudBuilder
         scopeMarker.AimMarker = hud.AimMarker;
         scopeMarker.Ring = ring;
         scopeMarker.Crosshairs = hud.Crosshairs;
+        scopeMarker.Masks = masks;
 
         // Controls: fire, zoom, reload, pause, infrared, the zoom slider.
         GameObject controls = UiKit.Fill("Controls", play.Transform);
@@ -158,6 +174,8 @@ public static class CityHudBuilder
         hud.InfraredFill.FillMethod = ImageFillMethod.Horizontal;
         hud.InfraredFill.FillAmount = 0f;
         hud.Infrared.GameObject.SetActive(false);
+        UiKit.Image("AmmoPlate", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), Glass);
+        hud.AmmoText = UiKit.Text("AmmoText", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), "", 26, Color.White, bold: true);
         hud.ZoomSlider = UiKit.Slider("ZoomSlider", c, UiKit.Right, new Vector2(-60f, 40f), new Vector2(28f, 300f), 0f, 2f, SliderDirection.BottomToTop, wholeNumbers: false);
         hud.ZoomSlider.GameObject.SetActive(false);
 
@@ -223,11 +241,12 @@ public static class CityHudBuilder
 
     static void BuildResults(CityHud hud, Transform root)
     {
-        hud.Success = Modal("SuccessPanel", root, "MISSION COMPLETE", new Color(0.45f, 1f, 0.45f), new Vector2(640f, 420f), out Transform s);
+        hud.Success = Modal("SuccessPanel", root, "MISSION COMPLETE", new Color(0.45f, 1f, 0.45f), new Vector2(640f, 500f), out Transform s);
         UiKit.Text("Reward", s, UiKit.Top, new Vector2(0f, -78f), new Vector2(560f, 40f), "Next mission unlocked", 26, Color.White);
-        hud.Next = UiKit.Button("Next", s, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(260f, 70f), "NEXT", Go, null, 32);
-        hud.RestartSuccess = UiKit.Button("Restart", s, UiKit.Bottom, new Vector2(-150f, 40f), new Vector2(220f, 60f), "REPLAY", Neutral, null, 26);
-        hud.HomeSuccess = UiKit.Button("Home", s, UiKit.Bottom, new Vector2(150f, 40f), new Vector2(220f, 60f), "HOME", Neutral, null, 26);
+        hud.CoinSummary = UiKit.Text("CoinSummary", s, UiKit.Top, new Vector2(0f, -186f), new Vector2(580f, 76f), "", 26, Gold, bold: true);
+        hud.Next = UiKit.Button("Next", s, UiKit.Bottom, new Vector2(0f, 130f), new Vector2(260f, 70f), "NEXT", Go, null, 32);
+        hud.RestartSuccess = UiKit.Button("Restart", s, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(220f, 60f), "REPLAY", Neutral, null, 26);
+        hud.HomeSuccess = UiKit.Button("Home", s, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 60f), "HOME", Neutral, null, 26);
         string[] claims = ["NEW RIFLE", "NEW OUTFIT", "NEW BULLETS"];
         hud.ClaimButtons = new GameObject[3];
         for (int i = 0; i < 3; i++)
@@ -246,6 +265,7 @@ public static class CityHudBuilder
         hud.AdPanel.SetActive(false);
 
         hud.Failed = Modal("FailedPanel", root, "MISSION FAILED", new Color(1f, 0.35f, 0.3f), new Vector2(600f, 360f), out Transform f);
+        hud.FailReason = UiKit.Text("FailReason", f, UiKit.Top, new Vector2(0f, -92f), new Vector2(560f, 50f), "", 34, Color.White, bold: true);
         hud.RestartFailed = UiKit.Button("Restart", f, UiKit.Bottom, new Vector2(-140f, 110f), new Vector2(240f, 70f), "RETRY", Go, null, 30);
         hud.HomeFailed = UiKit.Button("Home", f, UiKit.Bottom, new Vector2(140f, 110f), new Vector2(240f, 70f), "HOME", Neutral, null, 30);
         hud.VideoFailed = UiKit.Button("Video", f, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(380f, 56f), "WATCH VIDEO  +300 COINS", new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 22);
@@ -303,9 +323,9 @@ public static class CityHudBuilder
         string[] steps =
         [
             "Find your target in the city before time runs out.",
-            "Drag the mouse to look around the city.",
-            "Zoom in with the right button, the wheel or the slider.",
-            "When the marker turns green you are on a target: fire!",
+            "Move the mouse to look around the city.",
+            "Right click to zoom; the wheel zooms closer.",
+            "When the marker turns green you are on a target: left click to fire!",
             "Watch the clock and the kill count. Good hunting.",
         ];
         // Below the timer and the kill count, and clear of the crosshair in the middle.

@@ -114,8 +114,11 @@ public static class CityScene
         GameObject detectorGo = new("bulletDetector");
         GameObject followPreset = SceneKit.Node("FollowPreset", detectorGo.Transform);
         GameObject followerPreset = SceneKit.Node("BulletFollowerPreset", detectorGo.Transform);
+        GameObject missPreset = SceneKit.Node("MissReportPreset", detectorGo.Transform);
+        var miss = missPreset.AddComponent<MissReport>();
+        miss.ImpactPuff = ImpactPuff.Template;
         var presets = detectorGo.AddComponent<ActionPresetSet>();
-        presets.Presets = [followPreset.AddComponent<follow>(), followerPreset.AddComponent<BulletFollower>(), rig.Aim];
+        presets.Presets = [followPreset.AddComponent<follow>(), followerPreset.AddComponent<BulletFollower>(), rig.Aim, miss];
         var detector = detectorGo.AddComponent<bulletDetector>();
         detector.ActionPresets = presets;
         detector.time = timeManager;
@@ -150,17 +153,24 @@ public static class CityScene
         WireHandler(ui, hud, rig, env, introCam, resultCam);
         var tutorial = controllers.AddComponent<TutorialHandler>();
         tutorial.TutorialObjects = hud.Tutorial;
+        tutorial.FireHand = hud.Hand;
         var start = controllers.AddComponent<MissionStart>();
         start.Game = game;
         start.Levels = levels;
         start.Ui = ui;
-        controllers.AddComponent<CityKeys>();
+        var keys = controllers.AddComponent<CityKeys>();
+        keys.BriefingOk = hud.BriefingOk;
         controllers.AddComponent<ScopeCursor>();
+        controllers.AddComponent<PanelSequence>().Panels = [hud.Surprise, hud.RateUs, hud.AdPanel];
+        var readouts = controllers.AddComponent<HudReadouts>();
+        readouts.CoinBalance = hud.CoinBalance;
+        readouts.AmmoText = hud.AmmoText;
 
         var typing = hud.Briefing.AddComponent<TypingText>();
         typing.DlgBar_Text = hud.Statement;
         typing.audioSource = hud.Briefing.AddComponent<AudioSource>();
         typing.typingSound = CitySounds.Typing;
+        keys.Briefing = typing;
 
         GameObject content = SceneKit.Node("Levels", null);
         content.AddComponent<Level_Managerss>();
@@ -215,6 +225,8 @@ public static class CityScene
         ui.successPanel = hud.Success;
         ui.failedPanel = hud.Failed;
         ui.pausedPanel = hud.Paused;
+        // The medium rectangle takes banner 2's place while the pause or a result panel is open.
+        foreach (GameObject panel in new[] { hud.Success, hud.Failed, hud.Paused }) panel.AddComponent<MrecCalling>();
         ui.loadingPanel = hud.Loading;
         ui.RateUsPanel = hud.RateUs;
         ui.BloodImage = hud.BloodImage;
@@ -231,6 +243,8 @@ public static class CityScene
         ui.kills = CityMissions.All.Select(m => m.Kills).ToArray();
         ui.LevelNoTxt = hud.MissionNumber;
         ui.GoodJobText = hud.GoodJob;
+        ui.FailReason = hud.FailReason;
+        ui.CoinSummary = hud.CoinSummary;
         ui.Camera = introCam;
         ui.skyboxes = Skies;
         ui.LevelUP = hud.LevelUp;

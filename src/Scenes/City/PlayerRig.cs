@@ -253,6 +253,7 @@ public static class PlayerRig
         gun.gunHideParts = [parts.Arms];
         _ = glow;
         gun.SoundGunFire = CitySounds.Shot;
+        gun.SoundEmpty = CitySounds.DryFire;
         gun.SoundBoltStart = CitySounds.BoltStart;
         gun.SoundBoltEnd = CitySounds.BoltEnd;
         gun.SoundReloadStart = CitySounds.ReloadStart;

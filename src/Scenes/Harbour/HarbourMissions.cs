@@ -17,7 +17,7 @@ public static class HarbourMissions
         new(1, 75f, CityTemplates.Thief, 1, CampaignContent.FleeingRunner, SE, new(0f, 0f, 20f)),           // 3 the dock thief
         new(3, 120f, CityTemplates.Criminal, 3, CampaignContent.Meeting, S, new(0f, 0f, 0f)),               // 4 the deal on the quay
         new(1, 75f, CityTemplates.Criminal, 0, CampaignContent.CraneLookout, E, new(118f, 22f, -20f)),      // 5 a lookout on a crane
-        new(4, 150f, CityTemplates.Gangster, 4, CampaignContent.Gang, E, new(0f, 0f, 0f)),         // 6 the dock gang
+        new(4, 150f, Models.TargetModels.GangsterWalker, 4, CampaignContent.Gang, E, new(0f, 0f, 0f)),         // 6 the dock gang
         new(1, 90f, CityTemplates.Truck, 1, CampaignContent.EscapingVehicle, E, new(0f, 0f, 0f)),           // 7 the arms truck
         new(3, 90f, CityTemplates.Biker, 3, CampaignContent.RunToBikes, S, new(-20f, 0f, -10f)),            // 8 couriers to their bikes
         new(4, 150f, CityTemplates.Prisoner, 0, CampaignContent.Breakout, G, new(92f, 0f, 88f)),            // 9 breakout from the customs pound

@@ -23,7 +23,7 @@ public static class HighwayMissions
         new(4, 150f, CityTemplates.Prisoner, 0, CampaignContent.Breakout, G, new(92f, 0f, 88f)),            // 9 breakout from the sheriff's jail
         new(3, 120f, CityTemplates.ArmedMan, 0, CampaignContent.Hostage, W, new(-38f, 0f, 20f)),            // 10 the sheriff held hostage
         new(3, 120f, CityTemplates.Truck, 0, CampaignContent.StormConvoy, E, new(40f, 0f, 50f)),            // 11 a convoy of three
-        new(4, 150f, CityTemplates.Gangster, 4, CampaignContent.Gang, E, new(0f, 0f, 0f)),         // 12 the gang in the town
+        new(4, 150f, Models.TargetModels.GangsterWalker, 4, CampaignContent.Gang, E, new(0f, 0f, 0f)),         // 12 the gang in the town
         new(6, 120f, CityTemplates.ArmedMan, 0, CampaignContent.FuelTanker, SE, new(-26f, 0f, -26f)),       // 13 the tanker, five guards
         new(3, 150f, CityTemplates.Sniper, 0, CampaignContent.Snipers, SE, new(-30f, 15f, 40f)),            // 14 three snipers
         new(1, 90f, CityTemplates.Limousine, 0, CampaignContent.EscapingVehicle, SE, new(0f, 0f, 10f)),     // 15 the cartel boss

@@ -102,10 +102,13 @@ public static class AnimalTemplates
         ai.Voice = voice;
         ai.Sounds = new AnimalSounds { Call = HuntingSounds.Call, Alarm = HuntingSounds.Alarm, Attack = HuntingSounds.Roar, Death = HuntingSounds.Groan };
         root.AddComponent<CheckAIWorking>();
+        root.AddComponent<HerdAlarm>();
 
         if (temper == AnimalTemper.Predator)
         {
             ai.AttackVolume = AddStrike(p.Head, ai.AttackDistance);
+            // A strike every two seconds: a hunter with his wits about him can still shoot his way out.
+            ai.AttackRate = 2f;
             root.AddComponent<Change_Health_Bar>();
             root.AddComponent<AnimalBar>().Height = look.BackHeight + 0.6f;
         }

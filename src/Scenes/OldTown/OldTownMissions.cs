@@ -17,7 +17,7 @@ public static class OldTownMissions
         new(3, 120f, CityTemplates.Criminal, 3, CampaignContent.Meeting, S, new(0f, 0f, 0f)),                // 3 the meeting by the fountain
         new(2, 150f, CityTemplates.ArmedMan, 0, CampaignContent.NightPatrol, S, new(0f, 0f, 10f)),           // 4 a patrol of two
         new(1, 90f, CityTemplates.Sniper, 0, CampaignContent.RooftopSniper, E, new(30f, 20f, 76f)),          // 5 a sniper on the roofs
-        new(4, 150f, CityTemplates.Gangster, 4, CampaignContent.Gang, SE, new(0f, 0f, 0f)),         // 6 the gang in the square
+        new(4, 150f, Models.TargetModels.GangsterWalker, 4, CampaignContent.Gang, SE, new(0f, 0f, 0f)),         // 6 the gang in the square
         new(1, 90f, CityTemplates.Van, 1, CampaignContent.EscapingVehicle, S, new(0f, 0f, 10f)),             // 7 the forgers' van
         new(2, 120f, CityTemplates.Sniper, 0, CampaignContent.Snipers, S, new(20f, 15f, 50f)),               // 8 two snipers
         new(4, 150f, CityTemplates.Prisoner, 0, CampaignContent.Breakout, G, new(92f, 0f, 88f)),             // 9 breakout from the old jail

@@ -38,14 +38,15 @@ public static class HudSprites
 
     static Sprite DrawScope(int kind)
     {
-        const int w = 768, h = 432;
+        // Square: the scope keeps it square at every aspect ratio and masks the rest of the screen.
+        const int w = 512, h = 512;
         var tex = new Texture2D(w, h, $"scope {kind}");
         float px = 1f / h;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                // Square units of the screen height, centred: the circle is round on a 16:9 screen.
+                // Units of the square's side, centred.
                 var p = new Vector2((x + 0.5f - w / 2f) / h, (y + 0.5f - h / 2f) / h);
                 float r = p.Length();
                 float surround = 1f - Smooth(0.47f - r, px);

@@ -17,7 +17,7 @@ public static class WinterMissions
         new(1, 90f, CampaignTargets.Snowmobile, 0, CampaignContent.Snowmobile, SE, new(110f, 0f, -120f)),    // 3 a snowmobile on the lake
         new(3, 120f, CityTemplates.Criminal, 3, CampaignContent.Meeting, S, new(0f, 0f, 0f)),                // 4 the meeting in the village square
         new(1, 90f, CityTemplates.Sniper, 0, CampaignContent.RooftopSniper, E, new(30f, 20f, 76f)),          // 5 the sniper on the hotel
-        new(4, 150f, CityTemplates.Gangster, 4, CampaignContent.Gang, SE, new(0f, 0f, 0f)),         // 6 the gang in the village
+        new(4, 150f, Models.TargetModels.GangsterWalker, 4, CampaignContent.Gang, SE, new(0f, 0f, 0f)),         // 6 the gang in the village
         new(2, 120f, CityTemplates.Criminal, 0, CampaignContent.CableCar, S, new(-90f, 20f, 110f)),          // 7 two men in the cable car
         new(2, 120f, CityTemplates.Sniper, 0, CampaignContent.Snipers, S, new(20f, 15f, 50f)),               // 8 two snipers
         new(4, 150f, CityTemplates.Prisoner, 0, CampaignContent.Breakout, G, new(92f, 0f, 88f)),             // 9 breakout from the lock-up

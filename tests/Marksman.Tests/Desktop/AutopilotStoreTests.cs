@@ -23,6 +23,14 @@ public sealed class AutopilotStoreTests : IDisposable
         Assert.Equal(2, Read(db, "Unlocked"));
     }
 
+    [Fact]
+    public void The_autopilot_from_the_start_gets_through_the_first_start_questions_and_the_menus_to_a_won_mission()
+    {
+        var run = MarksmanProcess.Run(["--headless", "--autoplay", "--from-start", "--mode", "0", "--mission", "0", "--seed", "3", "--data-dir", dataDir]);
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("autopilot: 1 of 1 missions won", run.Output, StringComparison.Ordinal);
+    }
+
     static long Read(SqliteConnection db, string key)
     {
         using var cmd = db.CreateCommand();

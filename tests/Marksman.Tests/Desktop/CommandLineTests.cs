@@ -88,6 +88,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size 9000x720", "8192")]
     [InlineData("--mode 0 --mission 0..3", "add --autoplay")]
     [InlineData("--autoplay", "--autoplay needs --mode M and --mission I")]
+    [InlineData("--headless --from-start --mode 0 --mission 0", "--from-start goes with --autoplay")]
+    [InlineData("--headless --script", "--script")]
     public void Bad_arguments_give_one_line_and_exit_code_2_and_create_nothing(string line, string mentioned)
     {
         var output = new StringWriter();

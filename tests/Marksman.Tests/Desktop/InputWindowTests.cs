@@ -19,7 +19,8 @@ public sealed class InputWindowTests
             game=$!
             win=$(xdotool search --sync --onlyvisible --name Marksman | head -n 1)
             sleep 1
-            xdotool mousemove --window "$win" {{bx}} {{by}} mousedown 1 sleep 0.15 mouseup 1
+            # A quick click: pressed and released before the window's next poll.
+            xdotool mousemove --window "$win" {{bx}} {{by}} click 1
             sleep 0.3
             xdotool key k
             sleep 0.3

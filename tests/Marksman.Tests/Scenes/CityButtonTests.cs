@@ -61,7 +61,7 @@ public sealed class CityButtonTests : CityFixture
     }
 
     [Fact]
-    public void Next_on_the_success_panel_plays_the_following_mission_and_home_reports_the_missing_menu()
+    public void Next_on_the_success_panel_plays_the_following_mission_and_home_opens_the_main_menu()
     {
         Open(5);
         StartMission();
@@ -69,13 +69,17 @@ public sealed class CityButtonTests : CityFixture
         Host.RunFor(0.5);
         Assert.True(Hud.Success.ActiveInHierarchy);
         Assert.Equal(6, GlobalScripts.CurrLevelIndex);
-        Click(Hud.HomeSuccess);
-        Assert.Contains(Log.Recent, l => l.Contains("('MainMenu') is not part of this build", StringComparison.Ordinal));
-        Assert.True(Hud.Success.ActiveInHierarchy);
         Click(Hud.Next);
         Host.RunFor(0.5);
         Assert.Equal(6, GlobalScripts.CurrLevelIndex);
         Assert.Contains("Mission : 7", Hud.MissionNumber.Content, StringComparison.Ordinal);
+        StartMission();
+        Ui.Level_Completed();
+        Host.RunFor(0.5);
+        // Reaching mission 8 opens the surprise reward over the success panel first.
+        if (Hud.Surprise.ActiveInHierarchy) Click(Hud.SurpriseClaim);
+        Click(Hud.HomeSuccess);
+        Assert.Equal("MainMenu", Host.Scenes.Active.Name);
     }
 
     [Fact]
@@ -96,11 +100,13 @@ public sealed class CityButtonTests : CityFixture
         Button claimRifle = Hud.ClaimButtons[0].GetComponent<Button>()!;
         Assert.True(claimRifle.Interactable);
         Assert.False(Hud.ClaimButtons[1].GetComponent<Button>()!.Interactable);
-        // Without its shop in the build the claim is not spent.
+        // In a build without the rifle screen the claim is not spent.
+        SceneDefinition shop = Host.Scenes.Find("GunSelection")!;
+        Host.Scenes.Unregister(shop.Name);
         Click(claimRifle);
         Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
         Assert.Contains(Log.Recent, l => l.Contains("('GunSelection') is not part of this build", StringComparison.Ordinal));
-        Host.Scenes.Register("GunSelection", 11, _ => { });
+        Host.Scenes.Register(shop.Name, shop.BuildIndex, shop.Build);
         Click(claimRifle);
         Host.Step(2);
         Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));

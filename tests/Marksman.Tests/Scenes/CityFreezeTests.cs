@@ -87,6 +87,7 @@ public sealed class CityFreezeTests : CityFixture
     public void Home_without_a_main_menu_leaves_the_paused_and_the_failed_mission_as_they_were()
     {
         Open(4);
+        Assert.True(Host.Scenes.Unregister(GamePlay_UI_Handler_GZ1.MainMenuScene));
         StartMission();
         DamageManager.KilledAnimal = 1;
         Click(Hud.Pause);

@@ -20,33 +20,18 @@ public sealed class GameBootTests : CityFixture
         Assert.Null(EngineObject.FindObjectOfType<Autopilot>());
     }
 
-    [Theory]
-    [InlineData(0, 0, 0)]
-    [InlineData(0, 7, 7)]
-    [InlineData(0, 25, 19)]
-    [InlineData(0, -3, 0)]
-    [InlineData(5, 7, 7)]
-    public void A_plain_start_opens_the_city_at_the_furthest_unlocked_mission_and_leaves_the_stored_mode(int storedMode, int unlocked, int mission)
-    {
-        Host.Prefs.SetInt(PrefKeys.Mode, storedMode);
-        Host.Prefs.SetInt(PrefKeys.Unlocked, unlocked);
-        Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
-        Assert.Equal(CityScene.Name, Host.Scenes.Active.Name);
-        Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
-        Assert.Equal(storedMode, Host.Prefs.GetInt(PrefKeys.Mode));
-        Assert.Contains(Log.Recent, l => l.StartsWith("[info]", StringComparison.Ordinal)
-            && l.Contains($"opening game mode 0 at mission {mission}", StringComparison.Ordinal));
-    }
-
     [Fact]
-    public void A_plain_start_with_a_campaign_stored_opens_its_scene_at_its_own_furthest_mission()
+    public void A_plain_start_passes_boot_and_a_two_second_splash_to_the_main_menu_and_leaves_the_stored_mode()
     {
         Host.Prefs.SetInt(PrefKeys.Mode, 3);
-        Host.Prefs.SetInt(PrefKeys.Unlocked, 12);
-        Host.Prefs.SetInt(GlobalScripts.GetModeUnlockedKey(3), 4);
         Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
-        Assert.Equal(SceneCatalog.GameplaySceneOfMode(3), Host.Scenes.Active.Name);
-        Assert.Equal(4, GlobalScripts.CurrLevelIndex);
+        Host.RunFor(1.9);
+        Assert.Equal("Splash", Host.Scenes.Active.Name);
+        Host.RunFor(0.3);
+        Assert.Equal("MainMenu", Host.Scenes.Active.Name);
+        string[] loaded = Log.Recent.Where(l => l.Contains("loaded", StringComparison.Ordinal) && l.StartsWith("[info] scene", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["[info] scene 'Boot' (build 0) loaded", "[info] scene 'Splash' (build 1) loaded", "[info] scene 'MainMenu' (build 2) loaded"], loaded);
+        Assert.NotNull(AdsController.Instance);
         Assert.Equal(3, Host.Prefs.GetInt(PrefKeys.Mode));
     }
 

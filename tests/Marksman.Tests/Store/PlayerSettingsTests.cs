@@ -10,8 +10,8 @@ public sealed class PlayerSettingsTests : StoreFolderTest
     public void Settings_survive_a_restart_and_each_save_replaces_the_whole_file()
     {
         PlayerSettings first = PlayerSettingsFile.Load(SettingsPath);
-        Assert.Equal(QualitySettings.High, first.Quality.Level);
-        first.Quality.Level = QualitySettings.Low;
+        Assert.Equal(QualitySetting.High, first.Quality.Level);
+        first.Quality.Level = QualitySetting.Low;
         first.Audio.Music = false;
         first.Audio.SoundVolume = 0.25f;
         first.Consent.Ads = ConsentSettings.Denied;
@@ -20,7 +20,7 @@ public sealed class PlayerSettingsTests : StoreFolderTest
 
         PlayerSettings again = PlayerSettingsFile.Load(SettingsPath);
         Assert.Same(again, PlayerSettings.Current);
-        Assert.Equal(QualitySettings.Low, again.Quality.Level);
+        Assert.Equal(QualitySetting.Low, again.Quality.Level);
         Assert.False(again.Audio.Music);
         Assert.Equal(0.25f, again.Audio.SoundVolume);
         Assert.Equal(ConsentSettings.Denied, again.Consent.Ads);
@@ -41,7 +41,7 @@ public sealed class PlayerSettingsTests : StoreFolderTest
         PlayerSettings settings = PlayerSettingsFile.Load(SettingsPath);
 
         Assert.True(settings.Audio.Music);
-        Assert.Equal(QualitySettings.High, settings.Quality.Level);
+        Assert.Equal(QualitySetting.High, settings.Quality.Level);
         Assert.Equal(content, File.ReadAllText(SettingsPath + ".corrupt-1"));
         Assert.False(File.Exists(SettingsPath));
         Assert.DoesNotContain('\n', LoggedLine("could not be read"));
@@ -56,7 +56,7 @@ public sealed class PlayerSettingsTests : StoreFolderTest
         PlayerSettings settings = PlayerSettingsFile.Load(SettingsPath);
         Assert.Equal(1f, settings.Audio.MasterVolume);
         Assert.False(settings.Audio.Music);
-        Assert.Equal(QualitySettings.High, settings.Quality.Level);
+        Assert.Equal(QualitySetting.High, settings.Quality.Level);
         Assert.Equal(ConsentSettings.Unknown, settings.Consent.Ads);
         string line = LoggedLine("out of range");
         Assert.Contains("audio.masterVolume, quality.level, consent.ads", line, StringComparison.Ordinal);

@@ -127,6 +127,48 @@ public sealed class StoreProcessTests : StoreFolderTest
         Assert.Contains("asked to stop", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_second_game_on_the_same_folder_says_so_and_exits_while_prefs_still_works()
+    {
+        using var first = Process.Start(Child(Dotnet, Marksman, "--headless", "--seconds", "100000", "--data-dir", Folder))!;
+        try
+        {
+            string log = Path.Join(Folder, DataPaths.LogFileName);
+            var waited = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("loaded", StringComparison.Ordinal)))
+            {
+                if (first.HasExited || waited.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail("the first game did not start");
+                await Task.Delay(50);
+            }
+
+            (int code, string output, string error) = await RunChild("--headless", "--frames", "5", "--data-dir", Folder);
+            Assert.Equal(global::Marksman.Desktop.ExitCodes.AlreadyRunning, code);
+            Assert.Equal("", output);
+            string only = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("marksman: another Marksman is already running with the data folder " + Folder, only, StringComparison.Ordinal);
+
+            Assert.Equal(0, (await RunChild("--data-dir", Folder, "prefs", "set", "Coins", "75")).Code);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true); // a crash: the lock must not outlive it
+            await first.WaitForExitAsync();
+        }
+        (int after, _, string why) = await RunChild("--headless", "--frames", "5", "--data-dir", Folder);
+        Assert.True(after == 0, why);
+        using SqlitePrefsStore store = OpenFile();
+        Assert.Equal(75, store.GetInt("Coins"));
+    }
+
+    static async Task<(int Code, string Out, string Err)> RunChild(params string[] args)
+    {
+        using var child = Process.Start(Child(Dotnet, [Marksman, .. args]))!;
+        Task<string> stderr = child.StandardError.ReadToEndAsync();
+        string stdout = await child.StandardOutput.ReadToEndAsync();
+        await child.WaitForExitAsync();
+        return (child.ExitCode, stdout, await stderr);
+    }
+
     /// <summary>
     /// Runs a prefs command with <see cref="Folder"/> read-only. An ordinary user gets a folder without
     /// write permission; root ignores permissions, so there the child runs in its own mount namespace

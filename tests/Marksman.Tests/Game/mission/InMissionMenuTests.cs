@@ -65,7 +65,7 @@ public sealed class InMissionMenuTests : MissionTest
     [Theory]
     [InlineData(4, 5)]
     [InlineData(19, 19)]
-    public void Next_and_restart_from_the_success_panel_play_the_following_mission(int mission, int following)
+    public void Next_plays_the_following_mission_and_replay_the_one_just_won(int mission, int following)
     {
         foreach (bool next in new[] { true, false })
         {
@@ -76,7 +76,7 @@ public sealed class InMissionMenuTests : MissionTest
             if (next) Scene.Handler.OnTapNext();
             else Scene.Handler.OnTapRestart_Success();
             Host.Step(2);
-            Assert.Equal(following, GlobalScripts.CurrLevelIndex);
+            Assert.Equal(next ? following : mission, GlobalScripts.CurrLevelIndex);
             Assert.False(Scene.Success.ActiveSelf);
             Assert.True(Scene.Objective.ActiveSelf);
         }

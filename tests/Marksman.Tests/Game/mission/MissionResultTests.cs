@@ -70,12 +70,11 @@ public sealed class MissionResultTests : MissionTest
         Assert.True(Scene.PlayerCamera.Enabled);
         Assert.All(Scene.Scopes, s => Assert.False(s.ActiveSelf));
         Assert.True(Scene.AdPanel.ActiveSelf);
-        // The timer holds the next mission's limit, stopped, and the next briefing is typing.
-        Assert.Equal("0:0", Scene.TimerText.Content);
-        Assert.True(Scene.Objective.ActiveSelf);
-        Assert.Equal("Mission : 6", Scene.LevelNo.Content);
+        // The timer holds the next mission's limit, stopped; the next briefing waits for NEXT, not under the panel.
+        Assert.Equal("0:00", Scene.TimerText.Content);
+        Assert.False(Scene.Objective.ActiveSelf);
         Host.RunFor(1);
-        Assert.StartsWith("Eliminate", Scene.DlgBar.Content, StringComparison.Ordinal);
+        Assert.Equal("", Scene.DlgBar.Content);
     }
 
     [Fact]

@@ -15,12 +15,12 @@ public sealed class TimerTests : MissionTest
     }
 
     [Theory]
-    [InlineData(65f, "1:5", false)]
-    [InlineData(125.2f, "2:5", false)]
-    [InlineData(119.6f, "1:60", false)]
+    [InlineData(65f, "1:05", false)]
+    [InlineData(125.2f, "2:05", false)]
+    [InlineData(119.6f, "2:00", false)]
     [InlineData(9.9f, "0:10", true)]
     [InlineData(10.6f, "0:11", false)]
-    public void Caption_shows_whole_minutes_and_rounded_seconds_and_turns_red_under_ten(float left, string caption, bool red)
+    public void Caption_reads_as_a_clock_and_turns_red_under_ten(float left, string caption, bool red)
     {
         Play(0);
         Scene.Timer.time = left;
@@ -28,6 +28,18 @@ public sealed class TimerTests : MissionTest
         Assert.Equal(caption, Scene.TimerText.Content);
         Assert.Equal(red ? Color.Red : Color.White, Scene.TimerText.Color);
     }
+
+    [Theory]
+    [InlineData(0f, "0:00")]
+    [InlineData(9f, "0:09")]
+    [InlineData(59.6f, "1:00")]
+    [InlineData(60f, "1:00")]
+    [InlineData(63f, "1:03")]
+    [InlineData(119.6f, "2:00")]
+    [InlineData(300f, "5:00")]
+    [InlineData(-0.4f, "0:00")]
+    public void Clock_captions_never_show_sixty_seconds(float left, string caption) =>
+        Assert.Equal(caption, Marksman.Game.Timer.Caption(left));
 
     [Fact]
     public void Time_up_fails_the_mission_once()
@@ -73,7 +85,7 @@ public sealed class TimerTests : MissionTest
         Scene.Timeup.SetActive(true);
 
         Scene.Timer.ResetTimer();
-        Assert.Equal("0:0", Scene.TimerText.Content);
+        Assert.Equal("0:00", Scene.TimerText.Content);
         Assert.Equal(Color.White, Scene.TimerText.Color);
         Assert.False(Scene.Timeup.ActiveSelf);
         Assert.Equal(8f, Scene.Timer.time);

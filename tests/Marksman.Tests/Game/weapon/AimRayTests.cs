@@ -36,7 +36,7 @@ public sealed class AimRayTests : WeaponTest
     [InlineData("Brain", "BRAIN")]
     [InlineData("Heart", "HEART")]
     [InlineData("Lungs", "LUNGS")]
-    [InlineData("Tank", "Tank")]
+    [InlineData("Tank", "TANK")]
     public void On_a_target_the_marker_turns_green_with_the_zone_and_the_distance_in_whole_metres(string tag, string label)
     {
         Scope();

@@ -155,4 +155,23 @@ public sealed class HuntingSceneTests : HuntingFixture
         Host.RunFor(61);
         Assert.True(Host.Render.Settings.Fog, "the thermal view did not end after 60 s");
     }
+
+    [Fact]
+    public void A_fallen_herd_mate_sends_the_other_deer_running_and_a_scene_reload_alarms_nobody()
+    {
+        Open("forest", "easy", 2);
+        StartMission();
+        Host.Step(2);
+        AnimalBehaviour[] deer = Animals();
+        // As a vital zone kills: straight through the damage manager, no shot heard.
+        deer[0].GetComponent<DamageManager>()!.Dead(DamageManager.VitalSuffix);
+        Host.Step(1);
+        Assert.Equal(AnimalState.Flee, deer[1].State);
+
+        Ui.OnTapRestart();
+        Host.RunFor(1);
+        StartMission();
+        Host.Step(2);
+        Assert.All(Animals(), a => Assert.NotEqual(AnimalState.Flee, a.State));
+    }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Marksman.Engine;
+
+namespace Marksman.Packages.Ads;
+
+/// <summary>Whether ads may be requested: once the player has answered the consent question, either way.</summary>
+public static class ConsentInformation
+{
+    public static ConsentFile Store { get; set; } = new(null);
+
+    public static ConsentAnswer? Answer => Store.Read();
+
+    public static bool CanRequestAds() => Answer is not null;
+}
+
+/// <summary>
+/// The consent dialog: what the ads use, with an accept and a decline button. It appears on the first
+/// start (until answered) and again from the privacy button; it calls back once per opening.
+/// </summary>
+public static class ConsentForm
+{
+    public const string Title = "Ads and your privacy";
+    public const string Explanation =
+        "Marksman shows ads from its own house network: banners, and videos you can watch for coins.\n" +
+        "The ads use which ads were shown, closed or watched to the end, kept in a local log on this computer.\n" +
+        "Nothing is sent anywhere. Accept to keep that log; decline and no ad events are written.";
+
+    static GameObject? open;
+
+    /// <summary>The dialog is on screen.</summary>
+    public static bool IsOpen => open != null;
+
+    /// <summary>Asks once: answers already given call back at once (next frame) without a dialog.</summary>
+    public static void Gather(Action<string?> done)
+    {
+        if (ConsentInformation.CanRequestAds())
+        {
+            HouseAdNetwork.Current.After(0, () => done(null));
+            return;
+        }
+        Show(done);
+    }
+
+    /// <summary>Opens the dialog again so the player can change the answer.</summary>
+    public static void ShowPrivacyOptionsForm(Action<string?>? done = null) => Show(done);
+
+    /// <summary>Presses a button of the open dialog, as a player would; false when none is open.</summary>
+    public static bool Answer(ConsentAnswer answer)
+    {
+        if (open == null) return false;
+        Button? b = open.Transform.FindDeep(answer == ConsentAnswer.Accepted ? "Accept" : "Decline")?.GetComponent<Button>();
+        return b is not null && b.Click();
+    }
+
+    static void Show(Action<string?>? done)
+    {
+        if (open != null)
+        {
+            Log.Info("consent: the dialog is already open");
+            return;
+        }
+        HouseAdNetwork network = HouseAdNetwork.Current;
+        bool called = false;
+        void Choose(ConsentAnswer answer)
+        {
+            if (called) return;
+            called = true;
+            ConsentInformation.Store.Write(answer);
+            Log.Info($"consent: the player {(answer == ConsentAnswer.Accepted ? "accepted" : "declined")}");
+            if (open != null) EngineObject.Destroy(open);
+            open = null;
+            done?.Invoke(null);
+        }
+
+        Image cover = AdWidgets.Fill("Consent dialog", network.Overlay.Dialogs, new Color(0f, 0f, 0f, 0.6f), blocksPointer: true);
+        open = cover.GameObject;
+        RectTransform panel = AdWidgets.At("Panel", cover.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 360f));
+        var plate = panel.GameObject.AddComponent<Image>();
+        plate.Color = new Color(0.1f, 0.12f, 0.16f, 0.98f);
+        plate.RaycastTarget = true;
+        Transform t = panel.Transform;
+        AdWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(860f, 44f), Title, 30, Color.White, bold: true);
+        AdWidgets.Label("Explanation", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(860f, 150f), Explanation, 18,
+            new Color(0.88f, 0.9f, 0.94f), TextAnchor.MiddleCenter);
+        AdWidgets.Button("Decline", t, new Vector2(0.5f, 0f), new Vector2(-150f, 30f), new Vector2(240f, 60f), "Decline", 24,
+            new Color(0.35f, 0.37f, 0.42f), () => Choose(ConsentAnswer.Declined));
+        AdWidgets.Button("Accept", t, new Vector2(0.5f, 0f), new Vector2(150f, 30f), new Vector2(240f, 60f), "Accept", 24,
+            new Color(0.2f, 0.6f, 0.3f), () => Choose(ConsentAnswer.Accepted));
+    }
+
+    /// <summary>Forgets an open dialog of a host that has gone (tests).</summary>
+    internal static void Reset() => open = null;
+}

@@ -1,0 +1,103 @@
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Packages.Ads;
+using Marksman.Packages.Probe;
+using Marksman.Scenes;
+using Marksman.Scenes.Monetization;
+using Marksman.Tests.Game.Monetization;
+
+namespace Marksman.Tests.Scenes;
+
+/// <summary>The ads in the real city: banners in play, the medium rectangle on the result panels, countdown, interstitial and the video button.</summary>
+public sealed class CityAdsTests : CityFixture
+{
+    public CityAdsTests()
+    {
+        AdsController.Instance = null;
+        InternetChecker.instance = null;
+        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
+        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        ConsentInformation.Store = new ConsentFile(null);
+        ConsentInformation.Store.Write(ConsentAnswer.Accepted);
+        Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        AdsController.Instance = null;
+        InternetChecker.instance = null;
+        ConsentInformation.Store = new ConsentFile(null);
+    }
+
+    void OpenWithAds(int mission)
+    {
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = mission, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Host.RunFor(4);
+    }
+
+    AdmobManager Wrapper => AdsController.Instance!._admobManager!;
+    HouseAdNetwork Network => HouseAdNetwork.Of(Host);
+
+    [Fact]
+    public void A_failed_mission_shows_the_medium_rectangle_the_countdown_an_interstitial_and_pays_a_watched_video()
+    {
+        OpenWithAds(0);
+        Assert.True(Wrapper._bannerViews[0]!.IsVisible && Wrapper._bannerViews[2]!.IsVisible, "banners 0 and 2 are not up in play");
+        Assert.Null(Wrapper._bannerViews[1]);
+        StartMission();
+
+        Ui.Level_Failed();
+        Host.RunFor(1);
+        Assert.True(Wrapper._bannerViews[1]!.IsVisible, "no medium rectangle on the failure panel");
+        Assert.False(Wrapper._bannerViews[2]!.IsVisible);
+        AdsController ads = AdsController.Instance!;
+        Assert.True(ads._LoadingAdStuff._Timer_Panel!.ActiveInHierarchy);
+        Assert.True(Host.RunUntil(() => Network.OpenAd is not null, 6), "no interstitial after the countdown");
+        FullScreenAd interstitial = Network.OpenAd!;
+        Assert.False(Wrapper._bannerViews[0]!.IsVisible || Wrapper._bannerViews[1]!.IsVisible);
+        Host.RunUntil(() => interstitial.CanClose, 5);
+        interstitial.Close();
+        Host.Step();
+        Assert.True(Wrapper._bannerViews[1]!.IsVisible, "the medium rectangle did not come back after the interstitial");
+
+        int coins = Prefs.GetInt(PrefKeys.Coins);
+        Assert.True(Host.RunUntil(() => Wrapper.RewardedReady(0), 5));
+        Click(Hud.VideoFailed);
+        Assert.Equal(AdFormat.Rewarded, Network.OpenAd?.Format);
+        Host.RunFor(1);
+        Assert.Equal(coins, Prefs.GetInt(PrefKeys.Coins));
+        Host.RunFor(1.2);
+        Assert.Equal(coins + PrefKeys.FreeCashReward, Prefs.GetInt(PrefKeys.Coins));
+        Network.OpenAd!.Close();
+        Host.Step();
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.FreeCash));
+    }
+
+    [Fact]
+    public void A_plain_start_creates_the_ads_in_build_scene_0_and_they_survive_into_the_main_menu()
+    {
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the main menu did not come up");
+        Host.RunFor(1);
+        AdsController ads = AdsController.Instance!;
+        Assert.NotNull(ads._admobManager);
+        Assert.True(ads.GameObject.SurvivesLoads);
+        Assert.NotNull(InternetChecker.instance);
+        Assert.True(Wrapper._bannerViews[0]!.IsVisible && Wrapper._bannerViews[2]!.IsVisible, "banners 0 and 2 are not up on the main menu");
+    }
+
+    [Fact]
+    public void The_autopilot_wins_with_the_ads_on_closing_them_like_a_player()
+    {
+        ConsentInformation.Store = new ConsentFile(null);   // the consent dialog comes first, as on a first start
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions
+        {
+            Mode = 0, Mission = 0, LastMission = 1, Autoplay = true, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast },
+        }));
+        Assert.True(Host.RunUntil(() => Host.QuitRequested, 400), "the autopilot did not finish");
+        Assert.Equal(0, GameBoot.ExitCode);
+        Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
+        Assert.True(Log.Recent.Count(l => l.Contains("house ads: Interstitial", StringComparison.Ordinal)) >= 2, "the interstitials after the results were not shown");
+    }
+}

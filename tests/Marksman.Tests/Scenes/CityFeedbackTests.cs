@@ -1,0 +1,221 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Scenes.City;
+using Timer = Marksman.Game.Timer;
+
+namespace Marksman.Tests.Scenes;
+
+/// <summary>What the city tells the player: the briefing at once, why a mission was lost, what a win paid, every shot's result.</summary>
+public sealed class CityFeedbackTests : CityFixture
+{
+    string FullStatement(int mission) => MissionStatements.Compose(mission, CityMissions.All[mission].TimeLimit)!;
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("enter")]
+    [InlineData("space")]
+    public void One_press_finishes_the_typed_briefing_and_enter_or_space_then_press_ok(string how)
+    {
+        Open(4);
+        Assert.True(Hud.Statement.Content.Length < FullStatement(4).Length, "the statement should still be typing");
+        if (how == "click") Input.Click(new Vector2(Screen.Width / 2f, 120f), MouseButton.Left, 2);
+        else Input.TapKey(how == "enter" ? KeyCode.Return : KeyCode.Space);
+        Host.Step(3);
+        Assert.Equal(FullStatement(4), Hud.Statement.Content);
+        Assert.False(GlobalScripts.GameStarted);
+
+        Input.TapKey(how == "space" ? KeyCode.Space : KeyCode.Return);
+        Host.Step(3);
+        Assert.True(GlobalScripts.GameStarted);
+        Assert.False(Hud.Briefing.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_vehicle_waits_behind_the_briefing_until_ok()
+    {
+        Open(0, seconds: 5);
+        DamageManager van = EngineObject.FindObjectOfType<DamageManager>()!;
+        Vector3 at = van.Transform.Position;
+        Host.RunFor(3);
+        Assert.Equal(at, van.Transform.Position);
+        StartMission();
+        Host.RunFor(2);
+        Assert.NotEqual(at, van.Transform.Position);
+    }
+
+    public static TheoryData<string, int, string> Failures => new()
+    {
+        { "time up", 4, GamePlay_UI_Handler_GZ1.TimeUpReason },
+        { "killed", 9, GamePlay_UI_Handler_GZ1.KilledReason },
+        { "escaped", 2, GamePlay_UI_Handler_GZ1.EscapedReason },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void The_failure_panel_says_why_the_mission_was_lost(string how, int mission, string reason)
+    {
+        Open(mission);
+        StartMission();
+        switch (how)
+        {
+            case "time up": EngineObject.FindObjectOfType<Timer>()!.time = 0.05f; break;
+            case "killed": CityScene.LastRig!.Health.ApplyDamage(1000f); break;
+            case "escaped":
+                // The thief runs his real route to the hideout.
+                break;
+        }
+        Assert.True(Host.RunUntil(() => Hud.Failed.ActiveInHierarchy, 90), $"{how}: no failure panel");
+        Assert.True(Hud.FailReason.IsActiveAndEnabled);
+        Assert.Equal(reason, Hud.FailReason.Content);
+    }
+
+    [Fact]
+    public void A_win_shows_what_it_paid_and_replay_plays_the_same_mission_again()
+    {
+        Open(4);
+        StartMission();
+        int before = Host.Prefs.GetInt(PrefKeys.Coins);
+        DamageManager[] men = EngineObject.FindObjectsOfType<DamageManager>();
+        Assert.Equal(3, men.Length);
+        bulletRayHit.Bullet_hitted = false;
+        Assert.True(bulletRayHit.ScoreZone(HitZoneTags.Heart));
+        foreach (DamageManager m in men) m.Dead(DamageManager.VitalSuffix);
+        Host.RunFor(0.5);
+        Assert.Equal((before + 750).ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.CoinBalance.Content);
+        Assert.True(Host.RunUntil(() => Hud.Success.ActiveInHierarchy, 6));
+        Assert.Equal($"Kills +600    Zones +150\nTotal +750    Balance {before + 750}", Hud.CoinSummary.Content);
+        // One panel at a time: no briefing typed underneath.
+        Assert.False(Hud.Briefing.ActiveInHierarchy);
+
+        // The surprise of the first win comes first; then the success panel's own buttons.
+        if (Hud.Surprise.ActiveInHierarchy) Click(Hud.SurpriseClaim);
+        Click(Hud.RestartSuccess);
+        Host.RunFor(0.5);
+        Assert.Equal(4, GlobalScripts.CurrLevelIndex);
+        Assert.Contains("Mission : 5", Hud.MissionNumber.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_ammo_readout_follows_each_shot_and_the_reload_and_an_empty_rifle_only_clicks()
+    {
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        Gun gun = Gun.instance!;
+        Assert.Equal($"{gun.AmmoIn + gun.Clip} / INF", Hud.AmmoText.Content);
+        int loaded = gun.AmmoIn + gun.Clip;
+        for (int shot = 1; shot <= 2; shot++)
+        {
+            Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && Time.GameTime > gun.timefire + gun.FireRate, 5));
+            gun.Shoot();
+            Host.Step(2);
+            Assert.Equal($"{loaded - shot} / INF", Hud.AmmoText.Content);
+        }
+        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady, 5));
+        gun.Reload();
+        // A full clip, one round of it chambered by the bolt.
+        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && gun.AmmoIn + gun.Clip == gun.ClipSize, 10));
+        Host.Step(1);
+        Assert.Equal($"{gun.ClipSize} / INF", Hud.AmmoText.Content);
+
+        gun.AmmoIn = 0;
+        gun.Clip = 0;
+        gun.gunState = Gun.StateReady;
+        gun.timefire = -100f;
+        int bullets = EngineObject.FindObjectsOfType<Marksman.Packages.ActionCamera.BulletMover>().Length;
+        gun.Shoot();
+        Assert.Equal(bullets, EngineObject.FindObjectsOfType<Marksman.Packages.ActionCamera.BulletMover>().Length);
+        Host.Step(1);
+        Assert.Equal("0 / INF", Hud.AmmoText.Content);
+    }
+
+    [Fact]
+    public void A_shot_into_the_street_shows_a_miss_with_how_far_off_and_a_puff_where_it_landed()
+    {
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        Gun gun = Gun.instance!;
+        DamageManager man = EngineObject.FindObjectOfType<DamageManager>()!;
+        // At the road three metres beside a man.
+        Vector3 ground = man.Transform.Position + new Vector3(3f, 0f, 0f);
+        Camera scope = gun.NormalCamera!;
+        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && Time.GameTime > gun.timefire + gun.FireRate, 5));
+        scope.Transform.Rotation = MathX.LookRotation(ground - scope.Transform.Position);
+        gun.Shoot();
+        Assert.True(Host.RunUntil(() => Hud.HitText.ActiveInHierarchy, 3), "no hit display after the miss");
+        Assert.Equal("MISS", Hud.HitText.GetComponent<Text>()!.Content);
+        string off = Hud.ScoreText.GetComponent<Text>()!.Content;
+        Assert.EndsWith(" M OFF", off, StringComparison.Ordinal);
+        Assert.InRange(float.Parse(off.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), 2f, 3.5f);
+        Assert.NotNull(GameObject.Find("ImpactPuff"));
+        Assert.False(man.isDead);
+    }
+
+    [Fact]
+    public void The_result_panels_come_one_after_another()
+    {
+        // The first win brings the surprise and the watch-video offer; the second win of mission 1 the rating too.
+        Open(0);
+        StartMission();
+        Ui.Level_Completed();
+        Host.Step(3);
+        Assert.True(Hud.Success.ActiveInHierarchy);
+        Assert.True(Hud.Surprise.ActiveInHierarchy);
+        Assert.False(Hud.AdPanel.ActiveInHierarchy);
+        Click(Hud.SurpriseClaim);
+        Host.Step(2);
+        Assert.False(Hud.Surprise.ActiveInHierarchy);
+        Assert.True(Hud.AdPanel.ActiveInHierarchy);
+        Click(Hud.AdClose);
+        Host.Step(2);
+        Assert.False(Hud.AdPanel.ActiveInHierarchy);
+        Assert.True(Hud.Success.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_tutorial_speaks_to_the_mouse_and_its_hand_leaves_the_fire_button_after_the_fire_step()
+    {
+        Open(0);
+        StartMission();
+        Assert.True(Hud.Hand.ActiveSelf);
+        Host.RunFor(6);
+        Assert.Contains("Move the mouse", Hud.Tutorial[1].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.Contains("Right click to zoom", Hud.Tutorial[2].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.Contains("left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        Assert.True(Host.RunUntil(() => Hud.Tutorial[3].ActiveSelf, 6));
+        Assert.True(Hud.Hand.ActiveSelf);
+        Assert.True(Host.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6));
+        Assert.False(Hud.Hand.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void The_scope_is_a_circle_at_every_shape_of_window_and_black_round_it(int width, int height)
+    {
+        ((NullRenderer)Host.Renderer).ScreenWidth = width;
+        ((NullRenderer)Host.Renderer).ScreenHeight = height;
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        Input.Click(new Vector2(width / 2f, height / 2f), MouseButton.Right, 2);
+        Host.Step(4);
+        Image reticle = Hud.Crosshairs.Single(c => c.Enabled && c.GameObject.ActiveInHierarchy);
+        Rect r = reticle.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(r.Width, r.Height, 0.5f);
+        Assert.Equal(Math.Min(width, height), r.Width, 1f);
+        Assert.Equal(width / 2f, r.X + r.Width / 2f, 1f);
+        // Every screen point outside the reticle's square is under a mask.
+        Image[] masks = EngineObject.FindObjectsOfType<Image>().Where(i => i.Name.StartsWith("Mask", StringComparison.Ordinal) && i.Enabled).ToArray();
+        Assert.Equal(4, masks.Length);
+        Vector2[] outside = [new(2f, height / 2f), new(width - 2f, height / 2f), new(width / 2f, 2f), new(width / 2f, height - 2f), new(2f, 2f)];
+        foreach (Vector2 p in outside)
+        {
+            if (r.Contains(p)) continue;
+            Assert.Contains(masks, m => m.GetComponent<RectTransform>()!.ScreenRect.Contains(p));
+        }
+    }
+}
