@@ -69,6 +69,9 @@ public static class MainMenuScene
         menu.ExitBtn = exit.GameObject;
         _ = (missions, quick, gunShop, freeCoins, daily, settings, other);
 
+        UiKit.Text("Version", main.Transform, UiKit.BottomRight, new Vector2(-20f, 16f), new Vector2(360f, 24f), $"version {GameVersion.Text}", 16,
+            new Color(1f, 1f, 1f, 0.6f)).Alignment = TextAnchor.MiddleRight;
+
         GameObject hand = UiKit.Image("Thand", main.Transform, UiKit.TopLeft, col + new Vector2(330f, -10f), new Vector2(64f, 64f), Color.White, HudSprites.Hand).GameObject;
         // The hint's own bar runs down beside it; when it is full the hint steps aside.
         Image hintBar = UiKit.Image("ThandBar", hand.Transform, UiKit.Bottom, new Vector2(0f, -14f), new Vector2(64f, 6f), MenuKit.Gold);
