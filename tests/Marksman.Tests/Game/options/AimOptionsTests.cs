@@ -104,4 +104,18 @@ public sealed class AimOptionsTests : CityFixture
         Host.Step(3);
         Assert.True(Rifle.Zooming);
     }
+
+    [Fact]
+    public void The_pause_panel_opens_the_options_and_esc_closes_them_leaving_the_mission_paused()
+    {
+        Play();
+        Click(Hud.Pause);
+        Click(Hud.OptionsPaused);
+        Assert.True(Hud.Options.Panel.ActiveInHierarchy);
+        Input.TapKey(KeyCode.Escape, 2);
+        Host.Step(4);
+        Assert.False(Hud.Options.Panel.ActiveInHierarchy);
+        Assert.True(Hud.Paused.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }
