@@ -67,6 +67,7 @@ public static class GameLauncher
     {
         using EngineHost host = EngineHost.CreateHeadless(hostOptions);
         if (!Boot(host, options, paths)) return ExitCodes.BadArguments;
+        if (options.MonkeySeconds is not null) return MonkeySoak.Run(host, hostOptions, options, paths, shutdown);
 
         RunLimit limit = RunLimit.From(options);
         double start = host.Time.UnscaledTimeAsDouble;
