@@ -72,4 +72,66 @@ public sealed class GameplayAdsTests : CityFixture
         Host.RunFor(1);
         Assert.True(MrecUp, "no medium rectangle on the failure panel");
     }
+
+    [Fact]
+    public void The_consent_dialog_over_the_briefing_keeps_keys_clicks_and_the_clock_from_the_mission_until_answered()
+    {
+        ConsentInformation.Store = new MemoryConsent();   // a first start: the question comes up over the briefing
+        OpenWithAds("mode 0");
+        Assert.True(ConsentForm.IsOpen);
+        Marksman.Scenes.City.CityHud hud = HudOf("mode 0");
+        float clock = Marksman.Game.Timer.instance!.time;
+        for (int i = 0; i < 4; i++)
+        {
+            Input.TapKey(i % 2 == 0 ? KeyCode.Return : KeyCode.Space, 2);
+            Host.Step(4);
+        }
+        Rect ok = hud.BriefingOk.GetComponent<RectTransform>()!.ScreenRect;
+        Input.Click(new System.Numerics.Vector2(ok.X + ok.Width / 2f, ok.Y + ok.Height / 2f), MouseButton.Left, 2);
+        Host.RunFor(2);
+        Assert.False(GlobalScripts.GameStarted, "the briefing's OK was pressed behind the consent dialog");
+        Assert.Equal(clock, Marksman.Game.Timer.instance.time);
+
+        Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Accept")!.GetComponent<Button>()!);
+        Assert.False(ConsentForm.IsOpen);
+        Assert.False(GlobalScripts.GameStarted, "the click on Accept also reached the briefing");
+        Host.RunFor(6);
+        Input.TapKey(KeyCode.Return, 2);
+        Host.Step(4);
+        if (!GlobalScripts.GameStarted)
+        {
+            Input.TapKey(KeyCode.Return, 2);
+            Host.Step(4);
+        }
+        Assert.True(GlobalScripts.GameStarted, "Enter does not start the mission once the dialog is answered");
+        Host.RunFor(1);
+        Assert.True(Marksman.Game.Timer.instance.time < clock, "the clock does not run in play");
+    }
+
+    [Fact]
+    public void A_full_screen_ad_in_play_holds_the_clock_and_the_rifle_until_it_closes()
+    {
+        OpenWithAds("mode 1");
+        Click(HudOf("mode 1").BriefingOk);
+        Host.RunFor(1);
+        HouseAdNetwork network = HouseAdNetwork.Of(Host);
+        Assert.True(Host.RunUntil(() => Wrapper.InterstitialReady(0), 6));
+        Wrapper.ShowInterstitialAd(0);
+        Host.Step();
+        FullScreenAd ad = network.OpenAd!;
+        float clock = Marksman.Game.Timer.instance!.time;
+        Gun gun = EngineObject.FindObjectOfType<Gun>()!;
+        int rounds = gun.AmmoIn;
+        Input.Click(new System.Numerics.Vector2(300f, 300f), MouseButton.Left, 2);
+        Host.Step(4);
+        Host.RunUntil(() => ad.CanClose, 5);
+        Assert.Equal(clock, Marksman.Game.Timer.instance.time);
+        Assert.Equal(rounds, gun.AmmoIn);
+        ad.Close();
+        Host.RunFor(1);
+        Assert.True(Marksman.Game.Timer.instance.time < clock, "the clock did not run on after the ad");
+        Input.Click(new System.Numerics.Vector2(300f, 300f), MouseButton.Left, 2);
+        Host.Step(4);
+        Assert.NotEqual(rounds, gun.AmmoIn);
+    }
 }
