@@ -12,13 +12,13 @@ namespace Marksman.Bench;
 /// </summary>
 internal static class GameplayAllocationSearch
 {
-    public static int Run(int mission, int frames, int width, int height)
+    public static int Run(int mission, int frames, int width, int height, int mode = 0)
     {
         var live = new SortedSet<string>(StringComparer.Ordinal);
         var types = new Dictionary<string, Type>();
         (double Scope, double Bullet, int BulletFrames) Replay(Type? without)
         {
-            var session = GameplayFrameHarness.NewHeadlessSession(mission, width, height, out EngineHost host, out _);
+            var session = GameplayFrameHarness.NewHeadlessSession(mission, width, height, out EngineHost host, out _, mode);
             using (host)
             {
                 session.BeforeStretch = _ =>
@@ -40,7 +40,7 @@ internal static class GameplayAllocationSearch
         var baseline = Replay(null);
         var again = Replay(null);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"allocation sources, city mission {mission}: all behaviours on, {baseline.Scope:0.0} B/frame in the scope view, {baseline.Bullet:0.0} B/frame over {baseline.BulletFrames} frames of the bullet camera"));
+            $"allocation sources, mode {mode} mission {mission}: all behaviours on, {baseline.Scope:0.0} B/frame in the scope view, {baseline.Bullet:0.0} B/frame over {baseline.BulletFrames} frames of the bullet camera"));
         if (Math.Abs(again.Scope - baseline.Scope) > 1e-9 || Math.Abs(again.Bullet - baseline.Bullet) > 1e-9)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"warning: a second identical run allocated differently ({again.Scope:0.0} and {again.Bullet:0.0} B/frame); the differences below are rough"));

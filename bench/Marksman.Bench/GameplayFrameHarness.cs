@@ -22,7 +22,7 @@ namespace Marksman.Bench;
 /// </summary>
 public sealed class GameplayFrameHarness : IFrameHarness
 {
-    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mission I] [--ground G [--difficulty D]] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
+    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mode M] [--mission I] [--ground G [--difficulty D]] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
 
     public string Name => "gameplay";
     public string Description => "city gameplay frame times: zoomed scope view and bullet camera, headless and in the window";
@@ -30,7 +30,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
     public int Run(string[] args)
     {
         bool headlessOnly = false, listAllocations = false, searchSources = false;
-        int frames = 300, mission = 1, width = 1280, height = 720;
+        int frames = 300, mission = 1, mode = 0, width = 1280, height = 720;
         string? screenshots = null, ground = null, difficulty = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -40,6 +40,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
             else if (args[i] == "--alloc-sources") searchSources = true;
             else if (args[i] == "--screenshots" && value is not null) (screenshots, i) = (value, i + 1);
             else if (args[i] == "--frames" && int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0) (frames, i) = (f, i + 1);
+            else if (args[i] == "--mode" && int.TryParse(value, CultureInfo.InvariantCulture, out int md) && md is >= 0 and <= 4) (mode, i) = (md, i + 1);
             else if (args[i] == "--mission" && int.TryParse(value, CultureInfo.InvariantCulture, out int m)) (mission, i) = (m, i + 1);
             else if (args[i] == "--ground" && value is not null) (ground, i) = (value, i + 1);
             else if (args[i] == "--difficulty" && value is not null) (difficulty, i) = (value, i + 1);
@@ -50,6 +51,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
                 return 2;
             }
         }
+        IReadOnlyList<(int Kills, string What)> table = MissionsOf(mode);
         if (ground is not null)
         {
             if (HuntingChoice.Parse(ground) is not { } g || mission < 0 || mission >= HuntingMissions.Count ||
@@ -60,17 +62,18 @@ public sealed class GameplayFrameHarness : IFrameHarness
             }
             GameplayFrameSession.Hunt = new LaunchOptions { Scene = HuntingScene.Name, Ground = ground, Difficulty = difficulty ?? "easy" };
         }
-        else if (mission < 0 || mission >= CityMissions.Count || CityMissions.All[mission].Kills != 1)
+        else if (mission < 0 || mission >= table.Count || table[mission].Kills != 1)
         {
             // The bullet camera rides the shot that ends a mission; only a one-kill mission ends with its first kill.
-            string oneKill = string.Join(", ", Enumerable.Range(0, CityMissions.Count).Where(i => CityMissions.All[i].Kills == 1));
-            Console.Error.WriteLine($"frames gameplay: --mission must be a one-kill mission of the city ({oneKill}); got {mission}");
+            string oneKill = string.Join(", ", Enumerable.Range(0, table.Count).Where(i => table[i].Kills == 1));
+            Console.Error.WriteLine($"frames gameplay: --mission must be a one-kill mission of mode {mode} ({oneKill}); got {mission}");
             return 2;
         }
+        string what = mission >= 0 && mission < table.Count ? table[mission].What : "";
         if (searchSources)
         {
             Log.ConsoleLevel = LogLevel.Error;
-            return GameplayAllocationSearch.Run(mission, frames, width, height);
+            return GameplayAllocationSearch.Run(mission, frames, width, height, mode);
         }
         if (!headlessOnly && !DisplayProbe.TryFind(out string? problem))
         {
@@ -84,10 +87,10 @@ public sealed class GameplayFrameHarness : IFrameHarness
         var outcomes = new List<string>();
 
         // One unmeasured pass first, so the measured ones run compiled code rather than the first-call tier.
-        RunHeadless(mission, frames, width, height, false, out _);
+        RunHeadless(mission, frames, width, height, false, out _, mode);
 
-        var headless = RunHeadless(mission, frames, width, height, listAllocations, out GameplayFrameSession headlessRun);
-        if (!Collect("headless", headlessRun, headless, rows, outcomes)) return Report(rows, outcomes, mission, frames, width, height, listAllocations, 1);
+        var headless = RunHeadless(mission, frames, width, height, listAllocations, out GameplayFrameSession headlessRun, mode);
+        if (!Collect("headless", headlessRun, headless, rows, outcomes)) return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 1);
 
         if (!headlessOnly)
         {
@@ -101,30 +104,33 @@ public sealed class GameplayFrameHarness : IFrameHarness
             using (var host = new EngineHost(options, clock, timed, new ScriptedInput(), new SilentAudioOutput(), new RecordingUrlOpener(),
                        new VirtualDateTime(clock, options.HeadlessStartDate)))
             {
-                windowRun = new GameplayFrameSession(host, clock, timed, mission) { ProbeAllocations = listAllocations, ScreenshotFolder = screenshots };
+                windowRun = new GameplayFrameSession(host, clock, timed, mission, mode)
+                {
+                    ProbeAllocations = listAllocations, ScreenshotFolder = screenshots, EmptyFrame = EmptyFrame.Draw,
+                };
                 windowed = windowRun.Play(frames);
             }
-            if (!Collect("window", windowRun, windowed, rows, outcomes)) return Report(rows, outcomes, mission, frames, width, height, listAllocations, 1);
+            if (!Collect("window", windowRun, windowed, rows, outcomes)) return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 1);
         }
-        return Report(rows, outcomes, mission, frames, width, height, listAllocations, 0);
+        return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 0);
     }
 
-    static (GameplayFrameSample, GameplayFrameSample) RunHeadless(int mission, int frames, int width, int height, bool probe, out GameplayFrameSession session)
+    static (GameplayFrameSample, GameplayFrameSample) RunHeadless(int mission, int frames, int width, int height, bool probe, out GameplayFrameSession session, int mode)
     {
-        session = NewHeadlessSession(mission, width, height, out EngineHost host, out _);
+        session = NewHeadlessSession(mission, width, height, out EngineHost host, out _, mode);
         session.ProbeAllocations = probe;
         using (host) return session.Play(frames);
     }
 
     /// <summary>A headless host (no renderer, the same virtual clock as the window run) and a session on it.</summary>
-    internal static GameplayFrameSession NewHeadlessSession(int mission, int width, int height, out EngineHost host, out VirtualClock clock)
+    internal static GameplayFrameSession NewHeadlessSession(int mission, int width, int height, out EngineHost host, out VirtualClock clock, int mode = 0)
     {
         clock = new VirtualClock();
         var options = new HostOptions { Headless = true, ScreenWidth = width, ScreenHeight = height, Seed = 1 };
         var timed = new GameplayTimedRenderer(new NullRenderer(width, height));
         host = new EngineHost(options, clock, timed, new ScriptedInput(), new SilentAudioOutput(),
             new RecordingUrlOpener(), new VirtualDateTime(clock, options.HeadlessStartDate));
-        return new GameplayFrameSession(host, clock, timed, mission);
+        return new GameplayFrameSession(host, clock, timed, mission, mode);
     }
 
     static bool Collect(string run, GameplayFrameSession session, (GameplayFrameSample Scope, GameplayFrameSample BulletCamera) samples,
@@ -134,6 +140,22 @@ public sealed class GameplayFrameHarness : IFrameHarness
         if (samples.BulletCamera.Count > 0) rows.Add((run, samples.BulletCamera));
         outcomes.Add(session.Problem is { } why ? $"{run}: stopped early, {why}" : $"{run}: the mission ended in {session.Outcome}");
         return session.Problem is null;
+    }
+
+    /// <summary>Per view, the game's median frame beside the median empty frame drawn between its frames.</summary>
+    static void RatioLines(List<(string Run, GameplayFrameSample Sample)> rows)
+    {
+        foreach ((string run, GameplayFrameSample s) in rows)
+        {
+            if (run != "window") continue;
+            if (s.View.StartsWith("scope", StringComparison.Ordinal))
+            {
+                Console.WriteLine(EmptyFrame.Line("scope", "game", s.Median, "empty", s.EmptyMedian));
+                continue;
+            }
+            if (s.Count - s.FilteredFrames > 0) Console.WriteLine(EmptyFrame.Line("bullet", "game", s.PlainMedian, "empty", s.EmptyPlainMedian));
+            if (s.FilteredFrames > 0) Console.WriteLine(EmptyFrame.Line("bullet-blurred", "game", s.FilteredMedian, "empty", s.EmptyFilteredMedian));
+        }
     }
 
     static string InParts(long[]? parts)
@@ -148,14 +170,21 @@ public sealed class GameplayFrameHarness : IFrameHarness
         return named.Count == 0 ? "" : "  (" + string.Join("; ", named) + ")";
     }
 
-    static int Report(List<(string Run, GameplayFrameSample Sample)> rows, List<string> outcomes, int mission, int frames, int width, int height,
+    /// <summary>Kills and a short description of each mission of a mode.</summary>
+    static IReadOnlyList<(int Kills, string What)> MissionsOf(int mode) => mode == 0
+        ? CityMissions.All.Select(m => (m.Kills, $"city, {m.Content}, {m.TargetTemplate}")).ToList()
+        : SceneCatalog.Campaigns.First(p => p.Mode == mode) is var place
+            ? place.Missions.Select(m => (m.Kills, $"{place.SceneName}, {m.Content}, {m.TargetTemplate}")).ToList()
+            : [];
+
+    static int Report(List<(string Run, GameplayFrameSample Sample)> rows, List<string> outcomes, int mode, string what, int mission, int frames, int width, int height,
         bool listAllocations, int code)
     {
-        string what = GameplayFrameSession.Hunt is { } hunt
+        string headline = GameplayFrameSession.Hunt is { } hunt
             ? $"hunting mission {mission} ({hunt.Ground}, {hunt.Difficulty}, {HuntingMissions.Of(HuntingChoice.Parse(hunt.Ground)!.Value)[mission].Animal})"
-            : $"city mission {mission} ({CityMissions.All[mission].Content}, {CityMissions.All[mission].TargetTemplate})";
+            : $"mode {mode} mission {mission} ({what})";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"gameplay frames: {what}, scope view {frames} frames, bullet camera its whole ride; 1/60 s of game clock a frame, {width}x{height}"));
+            $"gameplay frames: {headline}, scope view {frames} frames, bullet camera its whole ride; 1/60 s of game clock a frame, {width}x{height}"));
         Console.WriteLine($"{"view",-34} {"run",-8} {"frames",6} {"median",8} {"p95",8} {"render",8} {"r.p95",8} {"B/frame",9} {"alloc.fr",8} {"max B",8}   (ms; render = renderer's share)");
         foreach ((string run, GameplayFrameSample s) in rows)
         {
@@ -167,11 +196,12 @@ public sealed class GameplayFrameHarness : IFrameHarness
             string filtered = s.FilteredFrames == 0 ? "" : s.FilteredFrames == s.Count
                 ? $"; image filters on in every frame"
                 : string.Create(CultureInfo.InvariantCulture, $"; image filters on in {s.FilteredFrames} frames, median {s.FilteredMedian:0.00} ms with, {s.PlainMedian:0.00} ms without");
-            string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects, {d.UiGraphics} UI graphics" : "";
+            string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects ({d.Pieces} pieces of big meshes, {d.PiecesSkipped} left out), {d.Triangles:N0} triangles, {d.UiGraphics} UI graphics" : "";
             Console.WriteLine($"{"",-34}   {s.Note}{filtered}{draw}");
         }
         Console.WriteLine("B/frame: managed bytes allocated on the main thread per frame; alloc.fr: frames that allocated at all; max B: the most in one frame");
         foreach (string o in outcomes) Console.WriteLine(o);
+        RatioLines(rows);
         if (listAllocations)
         {
             foreach ((string run, GameplayFrameSample s) in rows)

@@ -8,18 +8,19 @@ using Pilot = Marksman.Scenes.Autopilot.Autopilot;
 namespace Marksman.Bench;
 
 /// <summary>
-/// Plays one city mission on a host stepped by a virtual clock (1/60 s a frame, whatever a frame costs),
+/// Plays one mission of a game mode (the city by default) on a host stepped by a virtual clock (1/60 s a frame, whatever a frame costs),
 /// so the headless and the window run go through the same frames. The autopilot dismisses the briefing,
 /// zooms and lays the crosshair on the target while the rifle is held back from firing; then it stops,
 /// a steady hand keeps the crosshair on the zone, and the scope view is measured. Let go again, the
 /// autopilot fires the mission-ending shot, and the bullet camera is measured for its whole ride: the
 /// bullet in slow motion, the hit, until the view hands back.
 /// </summary>
-internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, GameplayTimedRenderer timed, int mission)
+internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, GameplayTimedRenderer timed, int mission, int mode = 0)
 {
     const double Dt = 1.0 / 60.0;
     /// <summary>The bullet camera is measured for its whole ride, from the shot to the view's end; this only guards against one that never ends.</summary>
     const int LongestRide = 3600;
+    const int UnzoomedPictureAt = 12;
 
     Pilot? pilot;
     bool holdFire;
@@ -33,6 +34,9 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
 
     /// <summary>Split each allocating frame of the stretches into the parts of the player loop.</summary>
     public bool ProbeAllocations { get; set; }
+
+    /// <summary>Draws an empty frame (clear and swap) and returns its milliseconds; set in the window, run after every measured frame.</summary>
+    public Func<double>? EmptyFrame { get; set; }
 
     /// <summary>Called just before each measured stretch starts (the allocation search switches behaviours off there).</summary>
     public Action<GameplayFrameSample>? BeforeStretch { get; set; }
@@ -63,9 +67,9 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         Prefs.SetInt(PrefKeys.Tutorial, 1);
         LaunchOptions launch = Hunt is { } hunt
             ? hunt with { Mission = mission, Autoplay = true, Headless = host.Options.Headless }
-            : new LaunchOptions { Mode = 0, Mission = mission, Autoplay = true, Headless = host.Options.Headless };
+            : new LaunchOptions { Mode = mode, Mission = mission, Autoplay = true, Headless = host.Options.Headless };
         if (!GameBoot.Boot(host, launch))
-            return Fail("the gameplay scene did not boot");
+            return Fail($"the gameplay scene (mode {mode}) did not boot");
         pilot = EngineObject.FindObjectOfType<Pilot>();
         if (pilot is null) return Fail("the autopilot was not installed");
         // Same pace headless and in the window: the window run must go through the same frames.
@@ -87,11 +91,13 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
     bool AimThroughScope()
     {
         holdFire = true;
-        int steady = 0;
+        int steady = 0, looked = 0;
         float lastFov = -1f;
         bool aimed = RunUntil(() =>
         {
             Gun? gun = Gun.instance;
+            // The wide view, part way through the turn onto the target and before the scope comes up.
+            if (++looked == UnzoomedPictureAt) Screenshot("unzoomed-view.png");
             if (gun == null || gun.NormalCamera is not { Enabled: true } cam || !gun.Zooming || !AimGreen(gun))
             {
                 steady = 0;
@@ -242,6 +248,12 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         probe?.Mark(GameplayFrameProbe.End);
-        into?.Add(ms, timed.LastMilliseconds, allocated, Time.GameTimeAsDouble, allocated > 0 ? probe?.Parts() : null, ViewFiltered());
+        if (into is null) return;
+        double rendererMs = timed.LastMilliseconds;
+        long[]? parts = allocated > 0 ? probe?.Parts() : null;
+        bool filtered = ViewFiltered();
+        // The empty frame runs beside the game's in the same process, so both meet the same load on a shared machine.
+        double empty = EmptyFrame?.Invoke() ?? double.NaN;
+        into.Add(ms, rendererMs, allocated, Time.GameTimeAsDouble, parts, filtered, empty);
     }
 }

@@ -19,10 +19,10 @@ public static class SceneCatalog
         AnimalTemplates.Register(host);
         Hunting.HuntingTemplates.Register(host);
         RenderBench.BenchScenes.Register(host);
-        host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, CityScene.Build);
-        host.Scenes.Register(Hunting.HuntingScene.Name, Hunting.HuntingScene.BuildIndex, Hunting.HuntingScene.Build);
+        host.Scenes.Register(CityScene.Name, CityScene.BuildIndex, GearLook.Worn(CityScene.Build));
+        host.Scenes.Register(Hunting.HuntingScene.Name, Hunting.HuntingScene.BuildIndex, GearLook.Worn(Hunting.HuntingScene.Build));
         CampaignTargets.Register(host);
-        foreach (CampaignPlace place in Campaigns) host.Scenes.Register(place.SceneName, place.BuildIndex, h => CampaignScene.Build(h, place));
+        foreach (CampaignPlace place in Campaigns) host.Scenes.Register(place.SceneName, place.BuildIndex, GearLook.Worn(h => CampaignScene.Build(h, place)));
         host.Scenes.Register(BootScene.Name, BootScene.BuildIndex, BootScene.Build);
         host.Scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);

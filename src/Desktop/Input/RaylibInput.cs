@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputSource
     Vector2 delta;
     float wheel;
     bool captured;
+    bool confined;
     readonly ShortClickWatch? shortClicks = ShortClickWatch.TryStart(Buttons.Length);
 
     public bool CursorCaptured => captured;
@@ -88,10 +89,37 @@ public sealed class RaylibInput : IInputSource
         }
         else
         {
+            KeepInside();
             frame.PointerPosition = Raylib.GetMousePosition();
             frame.PointerPresent = Raylib.IsCursorOnScreen();
         }
     }
+
+    /// <summary>Pixels from the window's edge at which a confined pointer is brought back to the middle.</summary>
+    const int EdgeMargin = 3;
+
+    bool onScreenBefore;
+
+    /// <summary>
+    /// A confined pointer that reaches the window's edge, or has just left the window, is put back in the
+    /// middle (the look it made still counts; the jump itself is no motion), so turning with the mouse never
+    /// carries it out. A pointer that was already outside an unfocused window is the player's own business.
+    /// </summary>
+    void KeepInside()
+    {
+        bool onScreen = Raylib.IsCursorOnScreen();
+        bool justLeft = onScreenBefore && !onScreen;
+        onScreenBefore = onScreen;
+        if (!confined || !(justLeft || Raylib.IsWindowFocused())) return;
+        Vector2 p = Raylib.GetMousePosition();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool atEdge = p.X <= EdgeMargin || p.Y <= EdgeMargin || p.X >= w - 1 - EdgeMargin || p.Y >= h - 1 - EdgeMargin;
+        if (!justLeft && !atEdge) return;
+        Raylib.SetMousePosition(w / 2, h / 2);
+        onScreenBefore = true;
+    }
+
+    public void SetPointerConfined(bool value) => confined = value;
 
     public void SetCursorCaptured(bool value)
     {

@@ -5,7 +5,7 @@ namespace Marksman.Engine;
 /// <summary>This frame's keyboard and pointer, for behaviour code.</summary>
 public static class Input
 {
-    static InputFrame F => EngineHost.Require().InputFrame;
+    static InputFrame F => EngineHost.Require().SceneInput;
 
     public static Vector2 MousePosition => F.PointerPosition;
     public static Vector2 MouseDelta => F.PointerDelta;
@@ -19,6 +19,13 @@ public static class Input
     public static bool GetKey(KeyCode key) => F.KeyDown[(int)key];
     public static bool GetKeyDown(KeyCode key) => F.KeyPressed[(int)key];
     public static bool GetKeyUp(KeyCode key) => F.KeyReleased[(int)key];
+
+    /// <summary>Keeps a free cursor inside the window while the mouse turns the view.</summary>
+    public static bool PointerConfined
+    {
+        get => EngineHost.Require().PointerConfined;
+        set => EngineHost.Require().PointerConfined = value;
+    }
 
     /// <summary>Captures the cursor for aiming (true) or frees it for menus (false).</summary>
     public static bool CursorCaptured

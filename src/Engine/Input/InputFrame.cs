@@ -45,4 +45,7 @@ public interface IInputSource
 
     /// <summary>The game wants the cursor captured (aiming) or free (menus).</summary>
     void SetCursorCaptured(bool captured);
+
+    /// <summary>The game wants a free cursor kept inside the window (mouse look in play); sources without a window ignore it.</summary>
+    void SetPointerConfined(bool confined) { }
 }

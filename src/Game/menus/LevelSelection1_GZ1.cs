@@ -51,9 +51,7 @@ public sealed class LevelSelection1_GZ1 : MonoBehaviour
 
     public void SelectLevel(int index)
     {
-        GlobalScripts.CurrLevelIndex = index;
-        AllSelectorsOff();
-        if (index >= 0 && index < LevelSelectors.Length) Set(LevelSelectors[index], true);
+        MissionPick.Select(index, Levels, LevelSelectors);
         if (StatementOf(index) is { } s && Obj_text != null) Obj_text.Content = s;
         MenuAudio.Click();
     }
@@ -143,28 +141,13 @@ public sealed class LevelSelection1_GZ1 : MonoBehaviour
         MenuAudio.Click();
     }
 
-    public void Select_Env()
-    {
-        Set(GunSelectionPanel, true);
-        Set(GunsModels, true);
-        MenuAudio.Click();
-    }
+    public void Select_Env() => MissionPick.OpenGuns(GunSelectionPanel, GunsModels);
 
     public void Start_Game() => MainMenuScript_GZ1.instance?.OnOK();
 
-    public void AllSelectorsOff()
-    {
-        for (int i = 0; i < LevelSelectors.Length; i++)
-        {
-            Set(LevelSelectors[i], false);
-            if (i < Levels.Length && Levels[i] != null && Levels[i].GetComponent<Animator>() is { } a) a.Enabled = false;
-        }
-    }
+    public void AllSelectorsOff() => MissionPick.AllOff(Levels, LevelSelectors);
 
-    public void AllLevelselectorsOff()
-    {
-        foreach (GameObject s in LevelSelectors) Set(s, false);
-    }
+    public void AllLevelselectorsOff() => MissionPick.AllOff([], LevelSelectors);
 
     public void SelectLevelAnimal(string animalname) => AnimalName = animalname;
 

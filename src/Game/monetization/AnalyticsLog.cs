@@ -6,7 +6,7 @@ namespace Marksman.Game;
 
 /// <summary>
 /// The analytics handler: each event is one JSON line appended to analytics.jsonl beside the log.
-/// Nothing leaves the machine; nothing is written when the player declined the ads consent.
+/// Nothing leaves the machine; nothing is written unless the player accepted the ads consent.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -17,7 +17,7 @@ public static class AnalyticsLog
 
     public static void LogEvent(string name, string parameterName, string parameterValue)
     {
-        if (FilePath is null || ConsentInformation.Answer == ConsentAnswer.Declined) return;
+        if (FilePath is null || ConsentInformation.Answer != ConsentAnswer.Accepted) return;
         DateTime now = EngineHost.Current?.LocalDateTime.Now ?? DateTime.MinValue;
         string line = JsonSerializer.Serialize(new Dictionary<string, string>
         {

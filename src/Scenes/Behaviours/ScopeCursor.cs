@@ -13,7 +13,10 @@ public sealed class ScopeCursor : MonoBehaviour
 {
     public override void Update()
     {
-        bool want = Wanted();
+        bool inPlay = InPlay();
+        bool want = inPlay && Gun.instance is { Active: true, Zooming: true };
+        // Without the scope the pointer stays free for the buttons, but a look cannot carry it out of the window.
+        Input.PointerConfined = inPlay && !want;
         if (want == Input.CursorCaptured) return;
         Input.CursorCaptured = want;
         Log.Info(want ? "cursor captured for the scope" : "cursor freed");
@@ -23,11 +26,11 @@ public sealed class ScopeCursor : MonoBehaviour
 
     public override void OnDestroy() => Free();
 
-    static bool Wanted()
+    /// <summary>A mission in play with no panel, menu or dialog over it.</summary>
+    static bool InPlay()
     {
-        Gun? gun = Gun.instance;
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;
-        if (gun == null || ui == null || !gun.Active || !gun.Zooming) return false;
+        if (Gun.instance == null || ui == null) return false;
         bool paused = ui.pausedPanel != null && ui.pausedPanel.ActiveSelf;
         // The ad network's consent dialog can come up in play; its buttons need the pointer.
         return GlobalScripts.GameStarted && !GlobalScripts.timeOver && !paused && !ui.ResultShown && !ConsentForm.IsOpen;
@@ -35,6 +38,8 @@ public sealed class ScopeCursor : MonoBehaviour
 
     static void Free()
     {
-        if (EngineHost.Current is { } host && host.CursorCaptured) host.CursorCaptured = false;
+        if (EngineHost.Current is not { } host) return;
+        host.CursorCaptured = false;
+        host.PointerConfined = false;
     }
 }

@@ -18,6 +18,11 @@ public sealed class WeatherCurtain : MonoBehaviour
     /// <summary>How far round the camera the near box reaches, and the share of particles put there.</summary>
     public float Around = 35f;
     public float AroundShare = 0.35f;
+    /// <summary>
+    /// The most of the view's height one particle may cover: through a zoomed scope a dust cloud a few
+    /// metres off would fill the picture, so particles are kept far enough out for their size.
+    /// </summary>
+    public float MostOfView = 0.12f;
 
     ParticleSystem? system;
     Random? random;
@@ -40,22 +45,29 @@ public sealed class WeatherCurtain : MonoBehaviour
         debt -= n;
         Transform t = view.Transform;
         Vector3 eye = t.Position, forward = t.Forward, right = t.Right, up = t.Up;
-        float spread = MathF.Tan(view.FieldOfView * 0.5f * MathX.Deg2Rad) * 1.4f;
+        float halfTan = MathF.Tan(view.FieldOfView * 0.5f * MathX.Deg2Rad);
+        float spread = halfTan * 1.4f;
+        float near = MathF.Max(Near, MathF.Max(system.StartSize, system.EndSize) / (MostOfView * 2f * halfTan));
+        float aspect = view.Aspect(Screen.Width, Screen.Height);
         Vector3 keep = Transform.Position;
         for (int i = 0; i < n; i++)
         {
             Vector3 at;
-            if (random.NextDouble() < AroundShare)
+            if (near >= Far || random.NextDouble() < AroundShare)
             {
-                at = eye + new Vector3(Signed() * Around, Signed() * Around * 0.4f, Signed() * Around);
+                Vector3 off = new(Signed() * Around, Signed() * Around * 0.4f, Signed() * Around);
+                // Not in the view closer than its size allows: such a one goes behind the camera instead.
+                float ahead = Vector3.Dot(off, forward);
+                if (ahead > 0f && ahead < near && (off - forward * ahead).Length() < ahead * spread * aspect) off = -off;
+                at = eye + off;
             }
             else
             {
                 // Even over the depth of the view cone: far slices are wider, so they get more of the draws.
                 float u = (float)random.NextDouble();
-                float d = Near + (Far - Near) * MathF.Sqrt(u);
+                float d = near + (Far - near) * MathF.Sqrt(u);
                 float w = d * spread;
-                at = eye + forward * d + right * (Signed() * w * view.Aspect(Screen.Width, Screen.Height)) + up * (Signed() * w);
+                at = eye + forward * d + right * (Signed() * w * aspect) + up * (Signed() * w);
             }
             Transform.Position = at;
             system.Emit(1);

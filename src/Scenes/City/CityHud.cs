@@ -49,6 +49,8 @@ public sealed class CityHud
     public GameObject Success = null!, Failed = null!, Paused = null!, Loading = null!, RateUs = null!, Surprise = null!, LevelUp = null!, AdPanel = null!;
     public Image LoadingBar = null!;
     public Button Next = null!, RestartSuccess = null!, HomeSuccess = null!, RestartFailed = null!, HomeFailed = null!, VideoFailed = null!;
+    public Menus.Options.OptionsScreen Options = null!;
+    public Button OptionsPaused = null!;
     public Button Resume = null!, RestartPaused = null!, HomePaused = null!, Rate = null!, RateLater = null!, SurpriseClaim = null!, AdWatch = null!, AdClose = null!;
     public GameObject[] ClaimButtons = [];
     public GameObject[] RewardImages = [];
@@ -296,10 +298,12 @@ public static class CityHudBuilder
         hud.HomeFailed = UiKit.Button("Home", f, UiKit.Bottom, new Vector2(140f, 110f), new Vector2(240f, 70f), "HOME", Neutral, null, 30);
         hud.VideoFailed = UiKit.Button("Video", f, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(380f, 56f), "WATCH VIDEO  +300 COINS", new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 22);
 
-        hud.Paused = Modal("PausedPanel", root, "PAUSED", Gold, new Vector2(520f, 400f), out Transform p);
+        hud.Paused = Modal("PausedPanel", root, "PAUSED", Gold, new Vector2(520f, 470f), out Transform p);
         hud.Resume = UiKit.Button("Resume", p, UiKit.Center, new Vector2(0f, 30f), new Vector2(300f, 66f), "RESUME", Go, null, 30);
         hud.RestartPaused = UiKit.Button("Restart", p, UiKit.Center, new Vector2(0f, -50f), new Vector2(300f, 60f), "RESTART", Neutral, null, 26);
         hud.HomePaused = UiKit.Button("Home", p, UiKit.Center, new Vector2(0f, -125f), new Vector2(300f, 60f), "HOME", Neutral, null, 26);
+        hud.Options = Menus.Options.OptionsScreen.Build(root);
+        hud.OptionsPaused = UiKit.Button("OptionsBtn", p, UiKit.Center, new Vector2(0f, -200f), new Vector2(300f, 60f), "OPTIONS", Neutral, hud.Options.Show, 26);
 
         hud.Loading = UiKit.Fill("LoadingPanel", root);
         UiKit.Backdrop("Shade", hud.Loading.Transform, new Color(0.02f, 0.03f, 0.04f, 1f));

@@ -125,8 +125,23 @@ public static class HuntingTerrain
         if (ground == HuntingGround.Forest && area == 0) River(mb);
         if (ground == HuntingGround.Desert) Oasis(mb, area);
         foreach (Vector3 hide in HuntingPlan.Hides) mb.With(MeshBuilder.Pose(hide, 0f), b => Hide(b, ground));
+        Backstop(root.Transform);
         Flush(mb, root.Transform, $"hunting.dressing.{ground}.{area}");
         return root;
+    }
+
+    /// <summary>
+    /// Unseen walls round the area beyond the trees: a bullet that misses in the open lands in one soon,
+    /// so the slow motion of a followed shot ends instead of riding a miss out to the end of its life.
+    /// </summary>
+    static void Backstop(Transform area)
+    {
+        const float height = 160f;
+        SceneKit.Solid("BackstopNorth", area, new Vector3(0f, height * 0.5f, 290f), new Vector3(600f, height, 2f));
+        SceneKit.Solid("BackstopSouth", area, new Vector3(0f, height * 0.5f, -130f), new Vector3(600f, height, 2f));
+        SceneKit.Solid("BackstopWest", area, new Vector3(-240f, height * 0.5f, 80f), new Vector3(2f, height, 420f));
+        SceneKit.Solid("BackstopEast", area, new Vector3(240f, height * 0.5f, 80f), new Vector3(2f, height, 420f));
+        SceneKit.Solid("BackstopSky", area, new Vector3(0f, height, 80f), new Vector3(480f, 2f, 420f));
     }
 
     static void Flush(MeshBuilder mb, Transform parent, string name)

@@ -11,6 +11,8 @@ public static class GunPanel
     public static void Build(MainMenuParts parts, Transform root, GameObject models, GameObject menuRifle)
     {
         GameObject panel = UiKit.Fill("GunSelectionPanel", root);
+        // Clear enough to see the gun on the stand, solid to the pointer: nothing under the panel can be pressed.
+        UiKit.Backdrop("Shade", panel.Transform, new Color(0f, 0f, 0f, 0.2f));
         parts.GunPanel = panel;
         MenuKit.Title(panel.Transform, "Gun shop");
         Transform p = panel.Transform;
@@ -20,13 +22,22 @@ public static class GunPanel
         guns.Gun_Model = Enumerable.Range(0, models.Transform.ChildCount).Select(i => models.Transform.GetChild(i).GameObject).ToArray();
         guns.cash = MenuKit.Coins(p, "GunCash");
 
-        // While the panel is open its guns take the stand instead of the menu's rifle.
+        // While the panel is open its guns take the stand instead of the menu's rifle, and the panel it was
+        // opened from steps aside until it closes.
         var relay = panel.AddComponent<EnableDisableScript>();
-        relay.enble.AddListener(() => menuRifle.SetActive(false));
+        GameObject? under = null;
+        relay.enble.AddListener(() =>
+        {
+            menuRifle.SetActive(false);
+            under = parts.Missions.ActiveSelf ? parts.Missions : parts.Menu.MainMenuPanel;
+            under?.SetActive(false);
+        });
         relay.disable.AddListener(() =>
         {
             menuRifle.SetActive(true);
             models.SetActive(false);
+            under?.SetActive(true);
+            under = null;
         });
 
         guns.Gun_Specification = new GameObject[ShopTables.Guns.Count];
@@ -40,17 +51,17 @@ public static class GunPanel
             guns.Gun_Specification[i] = c;
         }
         guns.LockImage = UiKit.Image("LockImage", p, UiKit.Center, new Vector2(300f, 120f), new Vector2(72f, 72f), Color.White, MenuSprites.Lock).GameObject;
-        guns.CashRequired = UiKit.Text("CashRequired", p, UiKit.Bottom, new Vector2(260f, 120f), new Vector2(320f, 44f), "", 32, MenuKit.Gold, bold: true);
-        guns.GunsBuy = UiKit.Button("GunsBuy", p, UiKit.Bottom, new Vector2(260f, 40f), new Vector2(220f, 64f), "Buy", MenuKit.Accent, guns.buy_Guns, 28).GameObject;
-        Button select = UiKit.Button("Selectbtn", p, UiKit.Bottom, new Vector2(260f, 40f), new Vector2(220f, 64f), "Select", MenuKit.Go, () =>
+        guns.CashRequired = UiKit.Text("CashRequired", p, UiKit.Bottom, new Vector2(260f, 190f), new Vector2(320f, 44f), "", 32, MenuKit.Gold, bold: true);
+        guns.GunsBuy = UiKit.Button("GunsBuy", p, UiKit.Bottom, new Vector2(260f, 110f), new Vector2(220f, 64f), "Buy", MenuKit.Accent, guns.buy_Guns, 28).GameObject;
+        Button select = UiKit.Button("Selectbtn", p, UiKit.Bottom, new Vector2(260f, 110f), new Vector2(220f, 64f), "Select", MenuKit.Go, () =>
         {
             MenuAudio.Click();
             panel.SetActive(false);
         }, 28);
         guns.Selectbtn = select.GameObject;
         parts.GunSelect = select;
-        UiKit.Button("PreviousModleBtn", p, UiKit.Center, new Vector2(-120f, 0f), new Vector2(70f, 70f), "<", MenuKit.Neutral, guns.PreviousModleBtn, 36);
-        UiKit.Button("NextModleBtn", p, UiKit.Center, new Vector2(560f, 0f), new Vector2(70f, 70f), ">", MenuKit.Neutral, guns.NextModleBtn, 36);
+        UiKit.Button("PreviousModleBtn", p, UiKit.Center, new Vector2(-170f, 0f), new Vector2(70f, 70f), "<", MenuKit.Neutral, guns.PreviousModleBtn, 36);
+        UiKit.Button("NextModleBtn", p, UiKit.Center, new Vector2(520f, 0f), new Vector2(70f, 70f), ">", MenuKit.Neutral, guns.NextModleBtn, 36);
         guns.PurchasedText = Message("PurchasedText", p, "Purchased!", MenuKit.Go);
         guns.LowCashText = Message("LowCashText", p, "Not enough coins", MenuKit.Danger);
         parts.GunClose = UiKit.Button("GunClose", p, UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 64f), "Back", MenuKit.Neutral, () =>

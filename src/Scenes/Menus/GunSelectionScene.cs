@@ -35,14 +35,14 @@ public static class GunSelectionScene
         shop.count = weapon is >= 0 and <= BusManager.LastItem && BusManager.Owned(weapon) ? weapon : 0;
         s.Describe(items, () => shop.count);
 
-        shop.left = s.Button("Previous", "<", UiKit.Center, new Vector2(-120f, 0f), MenuKit.Neutral, shop.Previous, 70f).GameObject;
-        shop.right = s.Button("Next", ">", UiKit.Center, new Vector2(560f, 0f), MenuKit.Neutral, shop.Next, 70f).GameObject;
-        Button buy = s.Button("buyBtn", "Buy", UiKit.Bottom, new Vector2(250f, 40f), MenuKit.Accent, shop.Buy);
+        shop.left = s.Button("Previous", "<", UiKit.Center, new Vector2(-170f, 0f), MenuKit.Neutral, shop.Previous, 70f).GameObject;
+        shop.right = s.Button("Next", ">", UiKit.Center, new Vector2(520f, 0f), MenuKit.Neutral, shop.Next, 70f).GameObject;
+        Button buy = s.Button("buyBtn", "Buy", UiKit.Bottom, new Vector2(250f, 120f), MenuKit.Accent, shop.Buy);
         shop.buyBtn = buy.GameObject;
-        Button rent = UiKit.Button("Rent", buy.Transform, UiKit.Top, new Vector2(0f, 130f), new Vector2(220f, 44f), "Rent for one mission", MenuKit.Neutral, shop.Rent, 20);
+        Button rent = UiKit.Button("Rent", buy.Transform, UiKit.Top, new Vector2(0f, 200f), new Vector2(220f, 44f), "Rent for one mission", MenuKit.Neutral, shop.Rent, 20);
         _ = rent;
         Button next = s.Button("NextPLay", "Next", UiKit.BottomRight, new Vector2(-40f, 40f), MenuKit.Go, shop.NextPLay);
-        Button play = s.Button("playBtn", "Play now", UiKit.Bottom, new Vector2(250f, 40f), MenuKit.Go, () => { MenuAudio.Click(); shop.Play(); });
+        Button play = s.Button("playBtn", "Play now", UiKit.Bottom, new Vector2(250f, 120f), MenuKit.Go, () => { MenuAudio.Click(); shop.Play(); });
         shop.playBtn = play.GameObject;
         bool owned = BusManager.Owned(shop.count);
         shop.playBtn.SetActive(owned);
@@ -53,5 +53,6 @@ public static class GunSelectionScene
 
         s.Keys.Add(s.NotEnough, close, close);
         s.Keys.Add(null, back, next);
+        s.NotEnough.Transform.SetAsLastSibling();
     }
 }

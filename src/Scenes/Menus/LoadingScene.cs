@@ -14,7 +14,8 @@ public static class LoadingScene
 
     public static void Build(EngineHost host)
     {
-        MenuKit.Backdrop(host, new Vector3(0f, 1.5f, 0f), 3f);
+        Transform stand = MenuKit.Backdrop(host, new Vector3(0f, 1.5f, 0f), 3f);
+        MenuKit.Rifle(Math.Clamp(Prefs.GetInt(PrefKeys.Weapon), 0, Weapons.RifleModels.Count - 1), stand);
         MenuKit.Sounds(music: false);
         GameObject canvas = UiKit.Canvas("LoadingCanvas", 10);
         Transform root = canvas.Transform;

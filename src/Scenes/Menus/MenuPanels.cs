@@ -84,7 +84,7 @@ public static class MenuPanels
             "Marksman keeps your progress on this computer. Read how ads and data are handled in our privacy policy.");
         parts.Policy = policy;
         menu.ppolicy = policy;
-        parts.PolicyAccept = MenuKit.DialogButton(policy, "Accept", "Accept", new Vector2(-220f, 24f), MenuKit.Go, menu.seto);
+        parts.PolicyAccept = MenuKit.DialogButton(policy, "PolicyAccept", "Accept", new Vector2(-220f, 24f), MenuKit.Go, menu.seto);
         MenuKit.DialogButton(policy, "PolicyLink", "Read policy", new Vector2(0f, 24f), MenuKit.Neutral, menu.OnClickPrivacy);
         parts.PolicyExit = MenuKit.DialogButton(policy, "PolicyExit", "Exit", new Vector2(220f, 24f), MenuKit.Neutral, menu.OnExit);
 

@@ -23,7 +23,7 @@ public static class ModeSelectionScene
         UiKit.Backdrop("Shade", root, new Color(0f, 0f, 0f, 0.35f), blocksPointer: false);
         var screen = canvas.AddComponent<ModeSelection_GZ1>();
         Last = screen;
-        MenuKit.Coins(root, "coins");
+        Text coins = MenuKit.Coins(root, "coins");
         int modes = MainMenuScene.ModeNames.Length;
 
         GameObject cards = UiKit.Fill("Cards", root);
@@ -47,6 +47,7 @@ public static class ModeSelectionScene
                 built ? MenuKit.Go : MenuKit.Neutral, () => screen.OpenMode(mode), 22);
             open.Interactable = built;
             screen.modePanels[m] = ModeList(root, screen, m);
+            screen.lists[m].coins = coins;
         }
         Button back = UiKit.Button("BackToMenu", cards.Transform, UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 64f), "Back", MenuKit.Neutral, screen.BackToMenu);
         GameObject soon = MenuKit.Dialog("ComingSoon", root, new Vector2(520f, 280f), "Coming soon", "This game mode is still being built.");
@@ -83,7 +84,7 @@ public static class ModeSelectionScene
         }
         list.levels = buttons;
         UiKit.Button("ListBack", panel.Transform, UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 64f), "Back", MenuKit.Neutral, screen.CloseMode);
-        UiKit.Button("LevelAd", panel.Transform, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(320f, 64f), "Watch video: +1000 coins", MenuKit.Accent, () =>
+        UiKit.Button("LevelAd", panel.Transform, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(320f, 64f), "Watch video: +1000 coins", MenuKit.Accent, () =>
         {
             MenuAudio.Click();
             list.Ad();

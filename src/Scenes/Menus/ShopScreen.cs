@@ -29,7 +29,7 @@ public sealed class ShopScreen
         s.Description = UiKit.Text("Description", card.Transform, UiKit.Top, new Vector2(0f, -70f), new Vector2(380f, 90f), "", 20, Color.White);
         s.Stats = new Image[statNames.Length];
         for (int i = 0; i < statNames.Length; i++) s.Stats[i] = MenuKit.StatBar(card.Transform, $"Stat{i}", statNames[i], new Vector2(20f, -180f - i * 44f));
-        s.Price = UiKit.Text("precetext", s.Root, UiKit.Bottom, new Vector2(250f, 120f), new Vector2(300f, 44f), "", 32, MenuKit.Gold, bold: true);
+        s.Price = UiKit.Text("precetext", s.Root, UiKit.Bottom, new Vector2(250f, 200f), new Vector2(300f, 44f), "", 32, MenuKit.Gold, bold: true);
         s.NotEnough = MenuKit.Dialog("notEnoughPanel", s.Root, new Vector2(560f, 300f), "Not enough coins", "Win missions or watch a video for free coins.");
         s.NotEnough.SetActive(false);
         s.Keys = MenuKit.Keys();

@@ -59,9 +59,10 @@ public static class SkinScenes
         loading.SetActive(false);
         shop.Panel_Loading = loading;
         Button back = s.Button("Back1", "Back", UiKit.BottomLeft, new Vector2(40f, 40f), MenuKit.Neutral, () => { MenuAudio.Click(); shop.Back1(); });
-        s.Button("Back", "Main menu", UiKit.BottomLeft, new Vector2(280f, 40f), MenuKit.Neutral, () => { MenuAudio.Click(); shop.Back(); });
+        s.Button("Back", "Main menu", UiKit.BottomLeft, new Vector2(40f, 120f), MenuKit.Neutral, () => { MenuAudio.Click(); shop.Back(); });
         Button play = s.Button("Play", "Play", UiKit.BottomRight, new Vector2(-40f, 40f), MenuKit.Go, () => { MenuAudio.Click(); shop.Play(); });
         Keys(s, back, play);
+        loading.Transform.SetAsLastSibling();
     }
 
     /// <summary>A bullet on the stand, in its template's colours, large enough to admire.</summary>
@@ -72,7 +73,7 @@ public static class SkinScenes
         mb.With(Matrix4x4.CreateRotationX(MathF.PI / 2f), m => m.Prism(Vector3.Zero, 0.0045f, 0f, 0.018f, 12, skin.Tip, caps: false));
         mb.PrismZ(new Vector3(0f, 0f, -0.03f), 0.005f, 0.012f, 12, new Color(0.8f, 0.65f, 0.3f));
         GameObject go = SceneKit.Visual($"Bullet{i}", stand, mb.Build($"shop {skin.Name}"), SceneMaterials.Lit);
-        go.Transform.LocalScale = new Vector3(14f);
+        go.Transform.LocalScale = new Vector3(22f);
         go.Transform.LocalRotation = MathX.Euler(-20f, 0f, 0f);
         go.SetActive(false);
         return go;
@@ -93,11 +94,11 @@ public static class SkinScenes
         shop.notenoughCoins = s.NotEnough;
         shop.CharactyerParent = s.Stand.GameObject;
         shop.selectedTextureIndex = first;
-        shop.leftButton = s.Button("leftButton", "<", UiKit.Center, new Vector2(-120f, 0f), MenuKit.Neutral, () => { MenuAudio.Click(); shop.NavigateLeft(); }, 70f);
-        shop.rightButton = s.Button("rightButton", ">", UiKit.Center, new Vector2(560f, 0f), MenuKit.Neutral, () => { MenuAudio.Click(); shop.NavigateRight(); }, 70f);
-        shop.buyButton = s.Button("buyButton", "Buy", UiKit.Bottom, new Vector2(250f, 40f), MenuKit.Accent, () => { MenuAudio.Click(); shop.BuyTexture(); });
-        shop.selectButton = s.Button("selectButton", "Select", UiKit.Bottom, new Vector2(250f, 40f), MenuKit.Go, () => { MenuAudio.Click(); shop.SelectTexture(); });
-        Button watch = s.Button("watchAdButton", "Watch video", UiKit.Bottom, new Vector2(250f, 180f), MenuKit.Accent, () => WatchVideo(shop));
+        shop.leftButton = s.Button("leftButton", "<", UiKit.Center, new Vector2(-170f, 0f), MenuKit.Neutral, () => { MenuAudio.Click(); shop.NavigateLeft(); }, 70f);
+        shop.rightButton = s.Button("rightButton", ">", UiKit.Center, new Vector2(520f, 0f), MenuKit.Neutral, () => { MenuAudio.Click(); shop.NavigateRight(); }, 70f);
+        shop.buyButton = s.Button("buyButton", "Buy", UiKit.Bottom, new Vector2(250f, 120f), MenuKit.Accent, () => { MenuAudio.Click(); shop.BuyTexture(); });
+        shop.selectButton = s.Button("selectButton", "Select", UiKit.Bottom, new Vector2(250f, 120f), MenuKit.Go, () => { MenuAudio.Click(); shop.SelectTexture(); });
+        Button watch = s.Button("watchAdButton", "Watch video", UiKit.Bottom, new Vector2(250f, 290f), MenuKit.Accent, () => WatchVideo(shop));
         shop.watchAdButton = watch;
         shop.adCounterText = UiKit.Text("adCounterText", watch.Transform, UiKit.Top, new Vector2(0f, 34f), new Vector2(260f, 30f), "", 20, Color.White);
         Button close = MenuKit.DialogButton(s.NotEnough, "ClosePanel", "OK", new Vector2(0f, 24f), MenuKit.Neutral, shop.ClosePanel);
@@ -116,5 +117,10 @@ public static class SkinScenes
         if (AdsController.Instance is { } ads) ads.ShowInterstitialAd_Loading_Admob();
     }
 
-    static void Keys(ShopScreen s, Button back, Button main) => s.Keys.Add(null, back, main);
+    /// <summary>The screen's own keys, and its not-enough-coins panel drawn over everything built before it.</summary>
+    static void Keys(ShopScreen s, Button back, Button main)
+    {
+        s.Keys.Add(null, back, main);
+        s.NotEnough.Transform.SetAsLastSibling();
+    }
 }

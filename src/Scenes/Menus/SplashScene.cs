@@ -13,7 +13,8 @@ public static class SplashScene
 
     public static void Build(EngineHost host)
     {
-        MenuKit.Backdrop(host, new Vector3(0f, 1.5f, 0f), 3f);
+        Transform stand = MenuKit.Backdrop(host, new Vector3(0f, 1.5f, 0f), 3f);
+        MenuKit.Rifle(Math.Clamp(Prefs.GetInt(PrefKeys.Weapon), 0, Weapons.RifleModels.Count - 1), stand);
         GameObject canvas = UiKit.Canvas("SplashCanvas", 10);
         Transform root = canvas.Transform;
         UiKit.Backdrop("Shade", root, new Color(0f, 0f, 0f, 0.35f), blocksPointer: false);

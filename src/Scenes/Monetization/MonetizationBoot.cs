@@ -29,7 +29,7 @@ public static class MonetizationBoot
         HouseAdNetwork network = HouseAdNetwork.Of(host);
         network.Settings = settings.Network;
         network.Catalogue = HouseAdCatalogue.Load(setup.CatalogueFile);
-        if (setup.SettingsFile is not null) ConsentInformation.Store = new ConsentFile(setup.SettingsFile);
+        if (setup.SettingsFile is not null) ConsentInformation.Store = new PlayerSettingsConsent();
         if (setup.LogFile is { } log) AnalyticsLog.FilePath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(log)) ?? "", AnalyticsLog.FileName);
         RemoteConfigClient.DefaultInstance = new RemoteConfigClient
         {

@@ -7,7 +7,7 @@ public sealed record MonetizationSetup
     public string BuildSettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, Game.MonetizationSettings.FileName);
     /// <summary>The house network's catalogue of creatives.</summary>
     public string CatalogueFile { get; init; } = Path.Combine(AppContext.BaseDirectory, Packages.Ads.HouseAdCatalogue.FileName);
-    /// <summary>The player's settings.json, which keeps the consent answer; null keeps it in memory.</summary>
+    /// <summary>The player's settings.json (loaded at start), which keeps the consent answer; null keeps it in memory.</summary>
     public string? SettingsFile { get; init; }
     /// <summary>The log file; analytics.jsonl goes beside it. Null writes no analytics.</summary>
     public string? LogFile { get; init; }

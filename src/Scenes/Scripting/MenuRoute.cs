@@ -12,8 +12,8 @@ public static class MenuRoute
         string[] lines =
         [
             $"scene {MenuScenes.MainMenu}",
-            // A first start asks twice: the privacy policy, then the ads consent.
-            "click-if Accept",
+            // A first start asks twice, one question after the other: the privacy notice, then the ads consent.
+            "click-if PolicyAccept",
             "wait 0.5",
             "click-if Accept",
             "wait 0.5",

@@ -29,6 +29,7 @@ public sealed class ScriptRunner : MonoBehaviour
     float stepStarted = float.NaN;
     int settle;
     Autopilot.Autopilot? pilot;
+    readonly Autopilot.AdCloser ads = new();
 
     EngineHost Host => EngineHost.Require();
     float Now => Time.UnscaledTime;
@@ -63,6 +64,12 @@ public sealed class ScriptRunner : MonoBehaviour
         if (at >= Steps.Count)
         {
             End(null);
+            return;
+        }
+        // The consent question and the ads are answered and closed as a player would; the step waits meanwhile.
+        if (pilot is null && ads.InTheWay(Host.ScriptedInput!, Now))
+        {
+            if (!float.IsNaN(stepStarted)) stepStarted = Now;
             return;
         }
         ScriptStep step = Steps[at];

@@ -235,6 +235,10 @@ public static class BulletTemplates
         c.Size = new Vector3(0.012f, 0.012f, 0.045f);
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 0.02f;
+        // A little upward pop as the bolt throws the case clear (an impulse: 0.03 N s lifts 20 g at 1.5 m/s).
+        var pop = go.AddComponent<BounceOnStart>();
+        pop.forceDirection = Vector3.UnitY;
+        pop.forceMagnitude = 0.03f;
         var clink = go.AddComponent<AudioSource>();
         clink.Clip = CitySounds.Shell;
         clink.Volume = 0.5f;

@@ -76,7 +76,7 @@ public sealed class MenuSceneTests : MenuFixture
     {
         Open("MainMenu");
         Assert.True(IsActive("ppolicy"));
-        Press("Accept");
+        Press("PolicyAccept");
         Assert.Equal(1, Pref(PrefKeys.Policy));
         SetPref(PrefKeys.Coins, 1234);
         Host.Step(1);

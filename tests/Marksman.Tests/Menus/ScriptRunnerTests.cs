@@ -38,7 +38,7 @@ public sealed class ScriptRunnerTests : MenuFixture
             set showads "1"
             scene MainMenu
             expect-active ppolicy
-            click Accept
+            click PolicyAccept
             expect policy 1
             expect showads "1"
             expect-text cash $ 1500

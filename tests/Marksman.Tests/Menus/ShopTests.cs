@@ -236,6 +236,20 @@ public sealed class ShopTests : MenuFixture
     }
 
     [Fact]
+    public void The_chosen_gear_is_worn_on_the_rifle_in_the_mission()
+    {
+        Set((PrefKeys.TexturePurchased(2), 1), (PrefKeys.Coins, 0));
+        Open("CharacterSelection");
+        Press("rightButton");
+        Press("rightButton");
+        Press("selectButton");
+        Assert.Equal(2, Pref(PrefKeys.SelectedTextureIndex));
+        Open("City");
+        GameObject arms = Object(GearLook.ArmsObject);
+        Assert.Equal(SkinScenes.SleeveTints[2], arms.GetComponent<MeshRenderer>()!.Material!.Color);
+    }
+
+    [Fact]
     public void The_bullet_screen_loads_the_menu_behind_its_own_bar_in_whole_percents()
     {
         Open("BulletSelection");

@@ -26,6 +26,28 @@ public sealed class CampaignSceneSmokeTests : CampaignFixture
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_loading_screen_shows_the_stored_modes_statement_and_opens_its_campaign(int mode)
+    {
+        SceneCatalog.RegisterAll(Host);
+        Host.Prefs.SetInt(PrefKeys.Mode, mode);
+        GlobalScripts.CurrLevelIndex = 3;
+        Host.Scenes.LoadNow(Marksman.Scenes.Menus.LoadingScene.Name);
+        Host.Step(2);
+        LoadingBarScript loading = EngineObject.FindObjectOfType<LoadingBarScript>()!;
+        Assert.Equal(SceneCatalog.BriefingsOfMode(mode)![3].Title, loading.Motivetion!.Content);
+        string scene = SceneCatalog.GameplaySceneOfMode(mode)!;
+        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == scene, 10.0), $"the loading screen did not open {scene}");
+        Host.RunFor(1.0);
+        Assert.Equal(3, GlobalScripts.CurrLevelIndex);
+        Assert.True(Hud.Briefing.ActiveInHierarchy);
+        Assert.Empty(Errors());
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(1, 13)]
     [InlineData(2, 4)]

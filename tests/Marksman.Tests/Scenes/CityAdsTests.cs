@@ -17,7 +17,7 @@ public sealed class CityAdsTests : CityFixture
         InternetChecker.instance = null;
         AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
         Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        ConsentInformation.Store = new ConsentFile(null);
+        ConsentInformation.Store = new MemoryConsent();
         ConsentInformation.Store.Write(ConsentAnswer.Accepted);
         Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
     }
@@ -27,7 +27,7 @@ public sealed class CityAdsTests : CityFixture
         base.Dispose();
         AdsController.Instance = null;
         InternetChecker.instance = null;
-        ConsentInformation.Store = new ConsentFile(null);
+        ConsentInformation.Store = new MemoryConsent();
     }
 
     void OpenWithAds(int mission)
@@ -88,9 +88,57 @@ public sealed class CityAdsTests : CityFixture
     }
 
     [Fact]
+    public void The_privacy_button_of_the_main_menu_asks_the_consent_question_again()
+    {
+        Prefs.SetInt(PrefKeys.Policy, 1);
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10));
+        Host.RunFor(1);
+        Click(GameObject.Find("PrivacyBtn")!.GetComponent<Button>()!);
+        Click(GameObject.Find("PrivacySubPanel")!.Transform.FindDeep("AdChoices")!.GetComponent<Button>()!);
+        Assert.True(ConsentForm.IsOpen);
+        Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Decline")!.GetComponent<Button>()!);
+        Assert.False(ConsentForm.IsOpen);
+        Assert.Equal(ConsentAnswer.Declined, ConsentInformation.Answer);
+    }
+
+    [Fact]
+    public void A_first_start_asks_the_privacy_notice_first_and_the_ads_consent_only_after_it()
+    {
+        ConsentInformation.Store = new MemoryConsent();
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the consent question held the boot and splash");
+        Host.RunFor(2);
+        GameObject notice = GameObject.Find("ppolicy")!;
+        Assert.True(notice.ActiveInHierarchy, "no privacy notice on a first start");
+        Assert.False(ConsentForm.IsOpen, "the consent dialog came up over the privacy notice");
+
+        Click(notice.Transform.FindDeep("PolicyAccept")!.GetComponent<Button>()!);
+        Host.RunFor(0.5);
+        Assert.True(ConsentForm.IsOpen, "the consent question did not follow the answered notice");
+        Input.TapKey(KeyCode.Escape, 2);
+        Host.Step(4);
+        Assert.True(ConsentForm.IsOpen, "Esc put the first consent question away unanswered");
+        Assert.False(GameObject.Find("ExitPanel") is { ActiveInHierarchy: true }, "Esc reached the main menu behind the dialog");
+        Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Accept")!.GetComponent<Button>()!);
+        Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
+        Host.RunFor(2);
+        Assert.True(Wrapper._bannerViews[0]!.IsVisible, "no banner once both questions are answered");
+
+        // Asked again from the privacy button, Esc closes the dialog and keeps the answer.
+        Click(GameObject.Find("PrivacyBtn")!.GetComponent<Button>()!);
+        Click(GameObject.Find("PrivacySubPanel")!.Transform.FindDeep("AdChoices")!.GetComponent<Button>()!);
+        Assert.True(ConsentForm.IsOpen);
+        Input.TapKey(KeyCode.Escape, 2);
+        Host.Step(4);
+        Assert.False(ConsentForm.IsOpen);
+        Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
+    }
+
+    [Fact]
     public void The_autopilot_wins_with_the_ads_on_closing_them_like_a_player()
     {
-        ConsentInformation.Store = new ConsentFile(null);   // the consent dialog comes first, as on a first start
+        ConsentInformation.Store = new MemoryConsent();   // the consent dialog comes first, as on a first start
         Assert.True(GameBoot.Boot(Host, new LaunchOptions
         {
             Mode = 0, Mission = 0, LastMission = 1, Autoplay = true, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast },

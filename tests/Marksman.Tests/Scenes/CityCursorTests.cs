@@ -24,16 +24,21 @@ public sealed class CityCursorTests : CityFixture
     {
         Open(4);
         Assert.False(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
         StartMission();
         Host.RunFor(1);
         Assert.False(Input.CursorCaptured);
+        // Unscoped in play the pointer is free for the buttons but kept inside the window.
+        Assert.True(Host.PointerConfined);
 
         RightClick();
         Assert.True(Gun.instance!.Zooming);
         Assert.True(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
         Escape();
         Assert.True(Hud.Paused.ActiveSelf);
         Assert.False(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
         Escape();
         Assert.True(Input.CursorCaptured);
         RightClick();
@@ -45,6 +50,7 @@ public sealed class CityCursorTests : CityFixture
         Ui.Level_Failed();
         Host.Step(2);
         Assert.False(Input.CursorCaptured);
+        Assert.False(Host.PointerConfined);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class AdmobManagerTests : AdsFixture
     [Fact]
     public void A_small_machine_with_the_low_memory_switch_on_never_asks_for_consent_nor_shows_an_ad()
     {
-        ConsentInformation.Store = new ConsentFile(null);   // not yet answered
+        ConsentInformation.Store = new MemoryConsent();   // not yet answered
         AdmobManager.DeviceMemoryMegabytes = static () => 900f;
         Install(Fast with { StopShowingAdsOnLowEndDevices = true, MinRamGigabytes = 1 });
         Assert.True(Wrapper.lowRam);

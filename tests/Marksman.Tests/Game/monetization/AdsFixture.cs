@@ -71,7 +71,7 @@ public abstract class AdsFixture : HostTest
     {
         AdsController.Instance = null;
         InternetChecker.instance = null;
-        ConsentInformation.Store = new ConsentFile(null);
+        ConsentInformation.Store = new MemoryConsent();
         AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
         Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
         AnalyticsLog.FilePath = null;

@@ -174,4 +174,24 @@ public sealed class HuntingSceneTests : HuntingFixture
         Host.Step(2);
         Assert.All(Animals(), a => Assert.NotEqual(AnimalState.Flee, a.State));
     }
+
+    [Fact]
+    public void The_main_menus_mission_panel_opens_the_ground_difficulty_and_mission_picked_on_it()
+    {
+        Host.Prefs.SetInt(PrefKeys.Unlocked, 8);
+        Assert.True(Marksman.Scenes.GameBoot.Boot(Host, new Marksman.Scenes.LaunchOptions { Scene = "MainMenu" }));
+        Host.RunFor(1);
+        var panel = EngineObject.FindObjectOfType<LevelSelection1_GZ1>(true)!;
+        panel.GameObject.SetActive(true);
+        Host.Step(1);
+        panel.Desert_Selection();
+        panel.onBossButton();
+        panel.SelectLevel(3);
+        MainMenuScript_GZ1.instance!.OnOK();
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == HuntingScene.Name, 30), "the hunting scene did not load");
+        Host.RunFor(1);
+        Assert.Equal((HuntingGround.Desert, true), (HuntingScene.LastGround, HuntingScene.LastBoss));
+        Assert.StartsWith(HuntingMissions.Desert[3].Title, Hud.Statement.Content);
+        Assert.True(Hud.Infrared.GameObject.ActiveSelf);
+    }
 }
