@@ -190,9 +190,10 @@ public static class CityHudBuilder
         UiKit.Image("AmmoPlate", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), Glass);
         hud.AmmoText = UiKit.Text("AmmoText", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), "", 26, Color.White, bold: true);
         hud.ZoomSlider = ZoomScale.Build(c, out hud.ZoomPlate);
-        hud.HoldBreath = UiKit.Button("HoldBreath", c, UiKit.BottomRight, new Vector2(-290f, 100f), new Vector2(150f, 44f), "BREATH  [SHIFT]", Neutral, null, 17);
-        UiKit.Image("BreathBack", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(150f, 7f), new Color(0f, 0f, 0f, 0.6f));
-        hud.BreathBar = UiKit.Image("BreathBar", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(150f, 7f), new Color(0.45f, 0.8f, 1f));
+        // Above the tutorial's corner, clear of the scope's circle at every shape of window.
+        hud.HoldBreath = UiKit.Button("HoldBreath", c, UiKit.BottomLeft, new Vector2(16f, 110f), new Vector2(170f, 44f), "BREATH  [SHIFT]", Neutral, null, 17);
+        UiKit.Image("BreathBack", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(170f, 7f), new Color(0f, 0f, 0f, 0.6f));
+        hud.BreathBar = UiKit.Image("BreathBar", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(170f, 7f), new Color(0.45f, 0.8f, 1f));
         hud.BreathBar.FillMethod = ImageFillMethod.Horizontal;
         hud.BreathBar.FillAmount = 1f;
 
