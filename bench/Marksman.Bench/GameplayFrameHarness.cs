@@ -104,7 +104,10 @@ public sealed class GameplayFrameHarness : IFrameHarness
             using (var host = new EngineHost(options, clock, timed, new ScriptedInput(), new SilentAudioOutput(), new RecordingUrlOpener(),
                        new VirtualDateTime(clock, options.HeadlessStartDate)))
             {
-                windowRun = new GameplayFrameSession(host, clock, timed, mission, mode) { ProbeAllocations = listAllocations, ScreenshotFolder = screenshots };
+                windowRun = new GameplayFrameSession(host, clock, timed, mission, mode)
+                {
+                    ProbeAllocations = listAllocations, ScreenshotFolder = screenshots, EmptyFrame = EmptyFrame.Draw,
+                };
                 windowed = windowRun.Play(frames);
             }
             if (!Collect("window", windowRun, windowed, rows, outcomes)) return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 1);
@@ -137,6 +140,22 @@ public sealed class GameplayFrameHarness : IFrameHarness
         if (samples.BulletCamera.Count > 0) rows.Add((run, samples.BulletCamera));
         outcomes.Add(session.Problem is { } why ? $"{run}: stopped early, {why}" : $"{run}: the mission ended in {session.Outcome}");
         return session.Problem is null;
+    }
+
+    /// <summary>Per view, the game's median frame beside the median empty frame drawn between its frames.</summary>
+    static void RatioLines(List<(string Run, GameplayFrameSample Sample)> rows)
+    {
+        foreach ((string run, GameplayFrameSample s) in rows)
+        {
+            if (run != "window") continue;
+            if (s.View.StartsWith("scope", StringComparison.Ordinal))
+            {
+                Console.WriteLine(EmptyFrame.Line("scope", "game", s.Median, "empty", s.EmptyMedian));
+                continue;
+            }
+            if (s.Count - s.FilteredFrames > 0) Console.WriteLine(EmptyFrame.Line("bullet", "game", s.PlainMedian, "empty", s.EmptyPlainMedian));
+            if (s.FilteredFrames > 0) Console.WriteLine(EmptyFrame.Line("bullet-blurred", "game", s.FilteredMedian, "empty", s.EmptyFilteredMedian));
+        }
     }
 
     static string InParts(long[]? parts)
@@ -177,11 +196,12 @@ public sealed class GameplayFrameHarness : IFrameHarness
             string filtered = s.FilteredFrames == 0 ? "" : s.FilteredFrames == s.Count
                 ? $"; image filters on in every frame"
                 : string.Create(CultureInfo.InvariantCulture, $"; image filters on in {s.FilteredFrames} frames, median {s.FilteredMedian:0.00} ms with, {s.PlainMedian:0.00} ms without");
-            string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects, {d.UiGraphics} UI graphics" : "";
+            string draw = s.Draw is { } d ? $"; a frame mid-way drew {d.Cameras} cameras, {d.DrawCalls} draw calls, {d.Objects:N0} objects ({d.Pieces} pieces of big meshes, {d.PiecesSkipped} left out), {d.Triangles:N0} triangles, {d.UiGraphics} UI graphics" : "";
             Console.WriteLine($"{"",-34}   {s.Note}{filtered}{draw}");
         }
         Console.WriteLine("B/frame: managed bytes allocated on the main thread per frame; alloc.fr: frames that allocated at all; max B: the most in one frame");
         foreach (string o in outcomes) Console.WriteLine(o);
+        RatioLines(rows);
         if (listAllocations)
         {
             foreach ((string run, GameplayFrameSample s) in rows)

@@ -8,6 +8,9 @@ public sealed class GameplayFrameSample(string view, int capacity)
     readonly List<long> bytes = new(capacity);
     readonly List<double> filteredMs = new(capacity);
     readonly List<double> plainMs = new(capacity);
+    readonly List<double> emptyFilteredMs = new(capacity);
+    readonly List<double> emptyPlainMs = new(capacity);
+    readonly List<double> emptyAllMs = new(capacity);
 
     public string View { get; } = view;
     public int Count => frameMs.Count;
@@ -20,9 +23,15 @@ public sealed class GameplayFrameSample(string view, int capacity)
     /// <summary>The frames that allocated: their index in the stretch, the game time, the bytes and, when probed, the bytes by part of the frame.</summary>
     public List<(int Frame, double GameTime, long Bytes, long[]? Parts)> Allocations { get; } = new();
 
-    public void Add(double ms, double rendererPart, long allocated, double gameTime, long[]? parts, bool filtered)
+    /// <param name="emptyMs">An empty frame (clear and swap) drawn right after this one; NaN headless.</param>
+    public void Add(double ms, double rendererPart, long allocated, double gameTime, long[]? parts, bool filtered, double emptyMs = double.NaN)
     {
         (filtered ? filteredMs : plainMs).Add(ms);
+        if (!double.IsNaN(emptyMs))
+        {
+            (filtered ? emptyFilteredMs : emptyPlainMs).Add(emptyMs);
+            emptyAllMs.Add(emptyMs);
+        }
         if (allocated > 0) Allocations.Add((frameMs.Count, gameTime, allocated, parts));
         frameMs.Add(ms);
         rendererMs.Add(rendererPart);
@@ -37,6 +46,10 @@ public sealed class GameplayFrameSample(string view, int capacity)
     public int FilteredFrames => filteredMs.Count;
     public double FilteredMedian => Percentile(filteredMs, 0.5);
     public double PlainMedian => Percentile(plainMs, 0.5);
+    /// <summary>Median of the empty frames drawn between the filtered (or the plain) game frames.</summary>
+    public double EmptyFilteredMedian => Percentile(emptyFilteredMs, 0.5);
+    public double EmptyPlainMedian => Percentile(emptyPlainMs, 0.5);
+    public double EmptyMedian => Percentile(emptyAllMs, 0.5);
     public double BytesPerFrame => Count == 0 ? 0 : bytes.Sum() / (double)Count;
     public int FramesThatAllocated => bytes.Count(b => b > 0);
     public long MostBytesInAFrame => Count == 0 ? 0 : bytes.Max();
@@ -53,4 +66,4 @@ public sealed class GameplayFrameSample(string view, int capacity)
 }
 
 /// <summary>What the renderer drew in the last frame of a stretch, for the table's notes.</summary>
-public readonly record struct FrameStatsNote(int Cameras, int DrawCalls, int Objects, int UiGraphics);
+public readonly record struct FrameStatsNote(int Cameras, int DrawCalls, int Objects, int UiGraphics, int Pieces, int PiecesSkipped, int Triangles);

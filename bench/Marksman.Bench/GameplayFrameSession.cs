@@ -20,6 +20,7 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
     const double Dt = 1.0 / 60.0;
     /// <summary>The bullet camera is measured for its whole ride, from the shot to the view's end; this only guards against one that never ends.</summary>
     const int LongestRide = 3600;
+    const int UnzoomedPictureAt = 12;
 
     Pilot? pilot;
     bool holdFire;
@@ -33,6 +34,9 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
 
     /// <summary>Split each allocating frame of the stretches into the parts of the player loop.</summary>
     public bool ProbeAllocations { get; set; }
+
+    /// <summary>Draws an empty frame (clear and swap) and returns its milliseconds; set in the window, run after every measured frame.</summary>
+    public Func<double>? EmptyFrame { get; set; }
 
     /// <summary>Called just before each measured stretch starts (the allocation search switches behaviours off there).</summary>
     public Action<GameplayFrameSample>? BeforeStretch { get; set; }
@@ -87,11 +91,13 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
     bool AimThroughScope()
     {
         holdFire = true;
-        int steady = 0;
+        int steady = 0, looked = 0;
         float lastFov = -1f;
         bool aimed = RunUntil(() =>
         {
             Gun? gun = Gun.instance;
+            // The wide view, part way through the turn onto the target and before the scope comes up.
+            if (++looked == UnzoomedPictureAt) Screenshot("unzoomed-view.png");
             if (gun == null || gun.NormalCamera is not { Enabled: true } cam || !gun.Zooming || !AimGreen(gun))
             {
                 steady = 0;
@@ -242,6 +248,12 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         probe?.Mark(GameplayFrameProbe.End);
-        into?.Add(ms, timed.LastMilliseconds, allocated, Time.GameTimeAsDouble, allocated > 0 ? probe?.Parts() : null, ViewFiltered());
+        if (into is null) return;
+        double rendererMs = timed.LastMilliseconds;
+        long[]? parts = allocated > 0 ? probe?.Parts() : null;
+        bool filtered = ViewFiltered();
+        // The empty frame runs beside the game's in the same process, so both meet the same load on a shared machine.
+        double empty = EmptyFrame?.Invoke() ?? double.NaN;
+        into.Add(ms, rendererMs, allocated, Time.GameTimeAsDouble, parts, filtered, empty);
     }
 }

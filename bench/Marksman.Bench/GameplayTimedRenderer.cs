@@ -22,7 +22,9 @@ internal sealed class GameplayTimedRenderer(IRenderer inner) : IRenderer
 
     /// <summary>What the window's renderer drew in the last frame (null headless).</summary>
     public FrameStatsNote? LastFrame =>
-        inner is RaylibRenderer r ? new FrameStatsNote(r.LastFrame.Cameras, r.LastFrame.DrawCalls, r.LastFrame.Objects, r.LastFrame.UiGraphics) : null;
+        inner is RaylibRenderer r
+            ? new FrameStatsNote(r.LastFrame.Cameras, r.LastFrame.DrawCalls, r.LastFrame.Objects, r.LastFrame.UiGraphics, r.LastFrame.Pieces, r.LastFrame.PiecesSkipped, r.LastFrame.Triangles)
+            : null;
 
     /// <summary>Saves the next frame the window draws as a PNG (without the immediate-mode overlay); false headless.</summary>
     public bool CaptureNextFrame(string path)

@@ -82,14 +82,23 @@ public sealed class RenderFrameHarness : IFrameHarness
             clock.Advance(Dt);
             host.Frame();
         }
-        for (int i = 0; i < 10; i++) StepOnPath();
-        frameIndex = 0;
-        double[] meshesOnly = Measure(frames, timed, StepOnPath);
-        FrameStats meshStats = renderer.LastFrame;
-
         using var plain = new PlainRaylibTown(host);
         Camera cam = Camera.Main!;
-        double[] plainInstanced = MeasurePlain(frames, i => { path.Place(t0 + i * (float)Dt); plain.Draw(cam, instanced: true); });
+        for (int i = 0; i < 10; i++) StepOnPath();
+        for (int i = 0; i < 10; i++) plain.Draw(cam, instanced: true);
+        // Engine and plain frames alternate at the same pose, so both meet the same load on a shared machine.
+        frameIndex = 0;
+        var meshesOnly = new double[frames];
+        var plainInstanced = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            StepOnPath();
+            meshesOnly[i] = timed.LastMilliseconds;
+            long start = Stopwatch.GetTimestamp();
+            plain.Draw(cam, instanced: true);
+            plainInstanced[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        FrameStats meshStats = renderer.LastFrame;
         double[] plainOneByOne = MeasurePlain(frames, i => { path.Place(t0 + i * (float)Dt); plain.Draw(cam, instanced: false); });
 
         Console.WriteLine($"render bench: {meshes:N0} mesh renderers at {width}x{height}, {frames} frames per run, {Rlgl()}");
@@ -100,6 +109,7 @@ public sealed class RenderFrameHarness : IFrameHarness
         Row("plain raylib, same meshes, DrawMesh each", plainOneByOne, $"{plain.Objects:N0} draws");
         Console.WriteLine($"engine (meshes only) / plain raylib (instanced): {Median(meshesOnly) / Median(plainInstanced):0.00}x median, {P95(meshesOnly) / P95(plainInstanced):0.00}x p95");
         Console.WriteLine($"engine (meshes only) / plain raylib (DrawMesh each): {Median(meshesOnly) / Median(plainOneByOne):0.00}x median");
+        Console.WriteLine(EmptyFrame.Line("render", "engine", Median(meshesOnly), "plain", Median(plainInstanced)));
         Console.WriteLine($"managed allocation in the full scene: {allocatedPerFrame:0} bytes per frame in all, {rendererAllocatedPerFrame:0} of them in the renderer");
         return 0;
     }

@@ -46,16 +46,20 @@ internal sealed class PlainRaylibTown : IDisposable
         }
         foreach (var ((_, m, tint), (mesh, list)) in byKey)
         {
-            if (!meshes.TryGet(mesh, out RlMesh gpu)) continue;
+            // A big mesh goes up in pieces; a plain program would draw every piece, in view or not.
+            if (!meshes.TryGetParts(mesh, out GpuPart[] parts)) continue;
             Marksman.Engine.Material mat = m ?? new Marksman.Engine.Material("default");
-            groups.Add(new Group
+            foreach (GpuPart part in parts)
             {
-                Mesh = gpu,
-                Color = GpuMeshCache.ToBytes(mat.Color * tint),
-                Emission = new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B),
-                Lit = mat.Lit,
-                Transforms = list.ToArray(),
-            });
+                groups.Add(new Group
+                {
+                    Mesh = part.Mesh,
+                    Color = GpuMeshCache.ToBytes(mat.Color * tint),
+                    Emission = new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B),
+                    Lit = mat.Lit,
+                    Transforms = list.ToArray(),
+                });
+            }
         }
         Light? sun = host.Components.Enabled<Light>().FirstOrDefault();
         Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);

@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public int? FpsCap { get; init; }
     /// <summary>Fixed seed; null picks a fresh one each run.</summary>
     public int? Seed { get; init; }
+    /// <summary>Real seconds of the soak test (headless), or null.</summary>
+    public double? MonkeySeconds { get; init; }
     /// <summary>--remote-config and --probe: addresses of this run in place of the build settings'.</summary>
     public string? RemoteConfig { get; init; }
     public string? Probe { get; init; }

@@ -39,6 +39,7 @@ public static partial class CommandLineParser
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Borderless full screen on the current monitor" };
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
+    static readonly Option<double?> Monkey = new("--monkey") { Description = "Soak test: random play over every scene for S real seconds, checking the game after every step (with --headless)", HelpName = "S" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
     static readonly Option<string> RemoteConfig = new("--remote-config") { Description = "Address of the remote ad switches for this run (http, https or a file)", HelpName = "URL" };
     static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
@@ -48,7 +49,7 @@ public static partial class CommandLineParser
     static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autoplay: reach the mission through the menus from build scene 0" };
 
     /// <summary>Every flag, in the order help lists them.</summary>
-    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe, Script, ListControls, FromStart];
+    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe, Script, ListControls, FromStart, Monkey];
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
     static readonly Option[] WithValue = All.Where(o => o.ValueType != typeof(bool)).ToArray();
@@ -221,14 +222,24 @@ public static partial class CommandLineParser
         }
         if (at is { } a && !(a >= 0 && double.IsFinite(a))) return ParsedCommandLine.Fail("--at must be 0 or more seconds");
 
-        // Without a window nothing can close a headless run, so it needs an end: a limit or the autopilot's last mission.
         string? script = r.GetValue(Script);
         if (script is not null && string.IsNullOrWhiteSpace(script)) return ParsedCommandLine.Fail("--script needs a file");
         bool listControls = r.GetValue(ListControls), fromStart = r.GetValue(FromStart);
         if (fromStart && (!r.GetValue(Autoplay) || mode is null || firstMission is null))
             return ParsedCommandLine.Fail("--from-start goes with --autoplay --mode M --mission I");
-        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay) && script is null && !listControls)
-            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls)");
+
+        double? monkey = r.GetValue(Monkey);
+        if (monkey is { } ms)
+        {
+            if (!headless) return ParsedCommandLine.Fail("--monkey runs headless: add --headless");
+            if (!(ms > 0 && double.IsFinite(ms))) return ParsedCommandLine.Fail("--monkey must be a positive number of seconds");
+            if (frames is not null || seconds is not null || r.GetValue(Autoplay) || scene is not null || mode is not null || script is not null || listControls)
+                return ParsedCommandLine.Fail("--monkey chooses its own scenes and ends by itself: drop --frames, --seconds, --autoplay, --scene, --mode, --script and --list-controls");
+        }
+
+        // Without a window nothing can close a headless run, so it needs an end: a limit, the autopilot's last mission, a script, the control list or the monkey's time.
+        if (headless && frames is null && seconds is null && !r.GetValue(Autoplay) && script is null && !listControls && monkey is null)
+            return ParsedCommandLine.Fail("--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls, --monkey S)");
 
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         if (r.GetValue(Size) is { } sizeText && !TryParseSize(sizeText, out width, out height, out string? sizeError))
@@ -263,6 +274,7 @@ public static partial class CommandLineParser
             Script = script,
             ListControls = listControls,
             FromStart = fromStart,
+            MonkeySeconds = monkey,
         });
     }
 

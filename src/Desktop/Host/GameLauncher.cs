@@ -44,6 +44,7 @@ public static class GameLauncher
         PlayerSettings settings = PlayerSettingsFile.Load(paths.SettingsFile);
         // A first run writes the defaults, so the player finds the file to edit.
         if (!File.Exists(paths.SettingsFile)) settings.Save();
+        if (!options.Headless) options = DisplayFromSettings.Merge(options, settings.Display);
 
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
@@ -66,6 +67,7 @@ public static class GameLauncher
     {
         using EngineHost host = EngineHost.CreateHeadless(hostOptions);
         if (!Boot(host, options, paths)) return ExitCodes.BadArguments;
+        if (options.MonkeySeconds is not null) return MonkeySoak.Run(host, hostOptions, options, paths, shutdown);
 
         RunLimit limit = RunLimit.From(options);
         double start = host.Time.UnscaledTimeAsDouble;

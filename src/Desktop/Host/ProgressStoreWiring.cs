@@ -15,10 +15,8 @@ public static class ProgressStoreWiring
         PrefsStoreOpening opening = PrefsStoreOpener.Open(paths.ProgressFile);
         host.Prefs.Dispose();
         host.Prefs = opening.Store;
-        if (!opening.IsPersistent)
-            Log.Warning($"progress will not be kept while this lasts: {opening.Problem}");
-        else
-            Log.Debug($"progress store: {paths.ProgressFile}");
+        // The opener has said what is wrong in one line; the screen shows the notice while it lasts.
+        Log.Debug($"progress store: {paths.ProgressFile} ({(opening.IsPersistent ? "saving" : "not saving for now")})");
         PrefsUpkeep upkeep = PrefsUpkeep.Attach(host, Path.GetFullPath(paths.ProgressFile), opening.IsPersistent);
         host.MakeCurrent();
         SaveNotice.Create(upkeep);

@@ -29,17 +29,20 @@ public static class WindowedGame
 
     public static int Run(DesktopOptions options, HostOptions hostOptions, DataPaths paths, TextWriter error, ShutdownSignal shutdown)
     {
-        using GameWindow window = GameWindow.Open(options);
-        using var renderer = new RaylibRenderer(window);
         var input = new RaylibInput();
         using RaylibAudioOutput audio = OpenAudioQuietly();
         // Disposed before the audio output: its closing warnings stay off the console too.
         using var quietClose = new QuietAudioClose();
-        renderer.FramePresented = input.Sample;
 
-        using var host = new EngineHost(hostOptions with { ScreenWidth = window.Width, ScreenHeight = window.Height },
-            new RealClock(), renderer, input, audio, new SystemUrlOpener(), new SystemLocalDateTime());
-        if (!GameLauncher.Boot(host, options, paths)) return ExitCodes.BadArguments;
+        // The scene is built while the window opens; the real renderer takes over once both are done.
+        using var host = new EngineHost(hostOptions, new RealClock(), new NullRenderer(options.Width, options.Height), input, audio,
+            new SystemUrlOpener(), new SystemLocalDateTime());
+        var boot = new BootAlongside(() => GameLauncher.Boot(host, options, paths));
+        using GameWindow window = GameWindow.Open(options);
+        using var renderer = new RaylibRenderer(window);
+        renderer.FramePresented = input.Sample;
+        if (!boot.Join()) return ExitCodes.BadArguments;
+        host.Renderer = renderer;
 
         RunLimit limit = RunLimit.From(options);
         double start = host.Time.UnscaledTimeAsDouble;

@@ -5,8 +5,12 @@ using Raylib_cs;
 
 namespace Marksman.Desktop.Render;
 
+/// <summary>A piece of a mesh on the GPU with its bounds in the mesh's space (a whole small mesh is one piece).</summary>
+internal readonly record struct GpuPart(RlMesh Mesh, Vector3 Min, Vector3 Max, float FeatureSize, int SizeClass = 0, int FirstTriangle = 0);
+
 /// <summary>
-/// Engine meshes on the GPU, uploaded once per mesh and version. Meshes not drawn for a while (a scene
+/// Engine meshes on the GPU, uploaded once per mesh and version; big meshes go up in spatial pieces (see
+/// <see cref="MeshChunker"/>) so that each can be culled on its own. Meshes not drawn for a while (a scene
 /// that is gone) are released.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
@@ -15,10 +19,11 @@ internal sealed class GpuMeshCache : IDisposable
 
     sealed class Entry
     {
-        public RlMesh Mesh;
+        public GpuPart[] Parts = [];
         public int Version;
         public int LastUsed;
         public bool Usable;
+        public bool Split;
     }
 
     readonly Dictionary<int, Entry> entries = new();
@@ -44,8 +49,23 @@ internal sealed class GpuMeshCache : IDisposable
         stale.Clear();
     }
 
-    /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it if it is new or changed; false when it cannot be drawn.</summary>
+    /// <summary>The GPU copy of a mesh that is not cut into pieces, uploading it if it is new or changed; false when it cannot be drawn whole.</summary>
     public bool TryGet(Marksman.Engine.Mesh mesh, out RlMesh gpu)
+    {
+        Entry e = Fetch(mesh);
+        gpu = e.Usable && !e.Split ? e.Parts[0].Mesh : default;
+        return e.Usable && !e.Split;
+    }
+
+    /// <summary>The pieces of a mesh on the GPU (one for a small mesh), uploading them if new or changed; false when it cannot be drawn.</summary>
+    public bool TryGetParts(Marksman.Engine.Mesh mesh, out GpuPart[] parts)
+    {
+        Entry e = Fetch(mesh);
+        parts = e.Parts;
+        return e.Usable;
+    }
+
+    Entry Fetch(Marksman.Engine.Mesh mesh)
     {
         if (!entries.TryGetValue(mesh.Id, out Entry? e))
         {
@@ -56,16 +76,14 @@ internal sealed class GpuMeshCache : IDisposable
         {
             Release(e);
             e.Version = mesh.Version;
-            e.Usable = Upload(mesh, out e.Mesh);
+            e.Usable = Upload(mesh, e);
         }
         e.LastUsed = frame;
-        gpu = e.Mesh;
-        return e.Usable;
+        return e;
     }
 
-    bool Upload(Marksman.Engine.Mesh source, out RlMesh mesh)
+    bool Upload(Marksman.Engine.Mesh source, Entry entry)
     {
-        mesh = default;
         Vector3[] v = source.Vertices;
         int[] tris = source.Triangles;
         if (v.Length == 0 || tris.Length < 3) return false;
@@ -79,14 +97,32 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         Vector3[] normals = source.Normals.Length == v.Length ? source.Normals : SmoothNormals(v, tris);
-        bool hasColors = source.Colors.Length == v.Length;
-        bool hasUv = source.UV.Length == v.Length;
+        entry.Split = MeshChunker.ShouldSplit(source);
+        if (!entry.Split)
+        {
+            entry.Parts = [new GpuPart(Upload(v, normals, source.Colors, source.UV, tris), source.BoundsMin, source.BoundsMax, float.MaxValue)];
+            return true;
+        }
+        List<MeshChunk> chunks = MeshChunker.Split(source, normals);
+        entry.Parts = new GpuPart[chunks.Count];
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            MeshChunk c = chunks[i];
+            entry.Parts[i] = new GpuPart(Upload(c.Vertices, c.Normals, c.Colors, c.UV, c.Triangles), c.Min, c.Max, c.FeatureSize, c.SizeClass, c.FirstTriangle);
+        }
+        return true;
+    }
+
+    static RlMesh Upload(Vector3[] v, Vector3[] normals, Marksman.Engine.Color[] colors, Vector2[] uvs, int[] tris)
+    {
+        bool hasColors = colors.Length == v.Length;
+        bool hasUv = uvs.Length == v.Length;
         // Indices are 16 bits on the GPU side; bigger meshes are drawn as plain triangle lists.
         bool indexed = v.Length <= ushort.MaxValue;
         int triangleCount = tris.Length / 3;
         int vertexCount = indexed ? v.Length : triangleCount * 3;
 
-        mesh = new RlMesh(vertexCount, triangleCount);
+        var mesh = new RlMesh(vertexCount, triangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -100,8 +136,8 @@ internal sealed class GpuMeshCache : IDisposable
             int s = indexed ? i : tris[i];
             pos[i] = v[s];
             nrm[i] = normals[s];
-            col[i] = hasColors ? ToBytes(source.Colors[s]) : new Raylib_cs.Color(255, 255, 255, 255);
-            uv[i] = hasUv ? source.UV[s] : Vector2.Zero;
+            col[i] = hasColors ? ToBytes(colors[s]) : new Raylib_cs.Color(255, 255, 255, 255);
+            uv[i] = hasUv ? uvs[s] : Vector2.Zero;
         }
         if (indexed)
         {
@@ -110,7 +146,7 @@ internal sealed class GpuMeshCache : IDisposable
             for (int i = 0; i < triangleCount * 3; i++) idx[i] = (ushort)tris[i];
         }
         Raylib.UploadMesh(ref mesh, false);
-        return true;
+        return mesh;
     }
 
     /// <summary>Normals for a mesh that came without: the face normals around each vertex, averaged.</summary>
@@ -138,7 +174,8 @@ internal sealed class GpuMeshCache : IDisposable
     static void Release(Entry e)
     {
         if (!e.Usable) return;
-        Raylib.UnloadMesh(e.Mesh);
+        foreach (GpuPart p in e.Parts) Raylib.UnloadMesh(p.Mesh);
+        e.Parts = [];
         e.Usable = false;
     }
 

@@ -6,32 +6,34 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Marksman.Desktop.Render;
 
 /// <summary>
-/// Runs a camera's post filters over its part of the frame: the viewport is copied out, each filter
-/// pass reads one scratch image and writes the other, and the last pass writes back into the frame.
+/// Runs a camera's post filters over its part of the off-screen frame, each in place. A colour filter is
+/// one multiplying quad over the view. The blur focus reads the view once into a half-size image, blurs
+/// that across and down, and lays it back over the sharp frame with the focus circle left clear.
 /// </summary>
 internal sealed class PostFilterChain : IDisposable
 {
+    // OpenGL blend factors and equation.
+    const int GlZero = 0, GlOne = 1, GlDstColor = 0x0306, GlFuncAdd = 0x8006;
+
     readonly GpuShader copy = new("copy", null, ShaderSources.CopyFragment);
-    readonly GpuShader color = new("colour filter", null, ShaderSources.ColorFilterFragment);
-    readonly GpuShader blur = new("blur focus", null, ShaderSources.BlurFocusFragment);
-    readonly int tint, strength, texel, direction, radius, focus, focusSize, aspect;
+    readonly GpuShader blur = new("blur", null, ShaderSources.BlurFragment);
+    readonly GpuShader blend = new("blur focus", null, ShaderSources.BlurFocusBlendFragment);
+    readonly int stepUv, focus, focusSize, aspect;
     readonly HashSet<Type> unknownReported = new();
     RenderTexture2D a, b;
     int width, height;
 
     public PostFilterChain()
     {
-        tint = color.Loc("tint");
-        strength = color.Loc("strength");
-        texel = blur.Loc("texel");
-        direction = blur.Loc("direction");
-        radius = blur.Loc("radius");
-        focus = blur.Loc("focus");
-        focusSize = blur.Loc("focusSize");
-        aspect = blur.Loc("aspect");
+        stepUv = blur.Loc("stepUv");
+        focus = blend.Loc("focus");
+        focusSize = blend.Loc("focusSize");
+        aspect = blend.Loc("aspect");
     }
 
-    /// <summary>Passes the filters need this frame (a blur takes two); 0 when none would change the image.</summary>
+    bool BlurUsable => blur.Valid && blend.Valid && copy.Valid;
+
+    /// <summary>Filters that would change the image this frame; 0 when none would.</summary>
     public int CountPasses(IReadOnlyList<PostFilter> filters)
     {
         int n = 0;
@@ -39,11 +41,11 @@ internal sealed class PostFilterChain : IDisposable
         {
             switch (filters[i])
             {
-                case RgbColorFilter f when f.Strength > 0f && color.Valid:
+                case RgbColorFilter f when f.Strength > 0f:
                     n++;
                     break;
-                case BlurFocusFilter f when f.Radius > 0f && blur.Valid:
-                    n += 2;
+                case BlurFocusFilter f when f.Radius > 0f && BlurUsable:
+                    n++;
                     break;
                 case RgbColorFilter or BlurFocusFilter:
                     break;
@@ -58,64 +60,76 @@ internal sealed class PostFilterChain : IDisposable
     /// <summary>Filters the viewport of <paramref name="view"/> inside <paramref name="frame"/> (not bound while this runs).</summary>
     public void Apply(RenderTexture2D frame, ViewSetup view, IReadOnlyList<PostFilter> filters)
     {
-        int passes = CountPasses(filters);
-        if (passes == 0) return;
-        Ensure(view.Width, view.Height);
-        int w = view.Width, h = view.Height;
-        var whole = new Rectangle(0, 0, w, -h);
-        var scratch = new Rectangle(0, 0, w, h);
-
-        // Copy the viewport out; the frame's rows run bottom-up.
-        Pass(frame.Texture, new Rectangle(view.X, frame.Texture.Height - view.Y - h, w, -h), a, scratch, copy.Valid ? copy.Shader : null);
-
-        RenderTexture2D src = a, dst = b;
-        int done = 0;
         for (int i = 0; i < filters.Count; i++)
         {
             switch (filters[i])
             {
-                case RgbColorFilter f when f.Strength > 0f && color.Valid:
-                    color.Set(tint, f.Tint.ToVector4());
-                    color.Set(strength, MathX.Clamp01(f.Strength));
-                    Step(color.Shader);
+                case RgbColorFilter f when f.Strength > 0f:
+                    Tint(frame, view, f);
                     break;
-                case BlurFocusFilter f when f.Radius > 0f && blur.Valid:
-                    blur.Set(texel, new Vector2(1f / w, 1f / h));
-                    blur.Set(radius, f.Radius);
-                    // Focus is given from the top-left; texture coordinates run from the bottom-left.
-                    blur.Set(focus, new Vector2(f.Focus.X, 1f - f.Focus.Y));
-                    blur.Set(focusSize, Math.Max(0f, f.FocusSize));
-                    blur.Set(aspect, w / (float)h);
-                    blur.Set(direction, Vector2.UnitX);
-                    Step(blur.Shader);
-                    blur.Set(direction, Vector2.UnitY);
-                    Step(blur.Shader);
+                case BlurFocusFilter f when f.Radius > 0f && BlurUsable:
+                    Blur(frame, view, f);
                     break;
-            }
-        }
-
-        void Step(Shader shader)
-        {
-            bool last = ++done == passes;
-            if (last) Pass(src.Texture, whole, frame, new Rectangle(view.X, view.Y, w, h), shader);
-            else
-            {
-                Pass(src.Texture, whole, dst, scratch, shader);
-                (src, dst) = (dst, src);
             }
         }
     }
 
-    static void Pass(Texture2D source, Rectangle from, RenderTexture2D target, Rectangle to, Shader? shader)
+    /// <summary>Every pixel of the view times the tint (blend: destination colour x source colour).</summary>
+    static void Tint(RenderTexture2D frame, in ViewSetup view, RgbColorFilter f)
+    {
+        Vector4 t = Vector4.Lerp(Vector4.One, f.Tint.ToVector4(), MathX.Clamp01(f.Strength));
+        var c = new Raylib_cs.Color(ToByte(t.X), ToByte(t.Y), ToByte(t.Z), (byte)255);
+        Raylib.BeginTextureMode(frame);
+        Rlgl.SetBlendFactors(GlDstColor, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, c);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    void Blur(RenderTexture2D frame, in ViewSetup view, BlurFocusFilter f)
+    {
+        int w = view.Width, h = view.Height;
+        int hw = Math.Max(1, (w + 1) / 2), hh = Math.Max(1, (h + 1) / 2);
+        Ensure(hw, hh);
+        var half = new Rectangle(0, 0, hw, hh);
+        var halfFlipped = new Rectangle(0, 0, hw, -hh);
+
+        // Render textures keep their rows bottom-up: a negative source height reads them the right way up.
+        // The frame is filtered, so each half-size pixel averages a 2x2 block.
+        Pass(frame.Texture, new Rectangle(view.X, frame.Texture.Height - view.Y - h, w, -h), a, half, copy.Shader);
+        // The taps of a full-size blur of this radius, spread over the half-size image.
+        float spacing = f.Radius / 4f;
+        blur.Set(stepUv, new Vector2(spacing / hw, 0f));
+        Pass(a.Texture, halfFlipped, b, half, blur.Shader);
+        blur.Set(stepUv, new Vector2(0f, spacing / hh));
+        Pass(b.Texture, halfFlipped, a, half, blur.Shader);
+
+        // Focus is given from the top-left; texture coordinates run from the bottom-left.
+        blend.Set(focus, new Vector2(f.Focus.X, 1f - f.Focus.Y));
+        blend.Set(focusSize, Math.Max(0f, f.FocusSize));
+        blend.Set(aspect, w / (float)h);
+        Raylib.BeginTextureMode(frame);
+        Raylib.BeginShaderMode(blend.Shader);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Raylib.DrawTexturePro(a.Texture, halfFlipped, new Rectangle(view.X, view.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    static void Pass(Texture2D source, Rectangle from, RenderTexture2D target, Rectangle to, Shader shader)
     {
         Raylib.BeginTextureMode(target);
-        if (shader is { } s) Raylib.BeginShaderMode(s);
-        // Replace, do not blend: the filtered pixels are the picture (GL_ONE, GL_ZERO, GL_FUNC_ADD).
-        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Raylib.BeginShaderMode(shader);
+        // Replace, do not blend: the filtered pixels are the picture.
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(source, from, to, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
-        if (shader is not null) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
@@ -147,7 +161,7 @@ internal sealed class PostFilterChain : IDisposable
     {
         Release();
         copy.Dispose();
-        color.Dispose();
         blur.Dispose();
+        blend.Dispose();
     }
 }

@@ -8,8 +8,9 @@ namespace Marksman.Desktop.Render;
 
 /// <summary>
 /// Draws the scene the host holds into the window; it only reads the scene. Every enabled camera draws
-/// in depth order into its viewport of an off-screen frame (so post filters can read what is under them),
-/// the frame goes to the window, then the UI canvases and the immediate-mode overlay go on top.
+/// in depth order into its viewport, straight into the window, or, when a post filter is on, into an
+/// off-screen frame that the filters can read and that is then copied to the window; then the UI
+/// canvases and the immediate-mode overlay go on top.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -23,11 +24,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly UiDrawer ui;
     readonly GpuShader present = new("present", null, ShaderSources.CopyFragment);
     readonly List<Camera> cameras = new(8);
+    readonly SceneWindow sceneWindow = new();
     readonly List<TextRun> labelRuns = new(4);
     readonly HashSet<(string, Type)> reportedFaults = new();
     RenderTexture2D frame;
     int frameWidth, frameHeight;
     bool drawing;
+    bool shownFirst;
 
     public RaylibRenderer(GameWindow? window = null)
     {
@@ -60,32 +63,53 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // The quality level sets the 3D view's resolution; the UI is drawn at the window's own.
         QualityLevel quality = QualitySettings.Current;
         int fw = Math.Max(1, (int)(w * quality.RenderScale)), fh = Math.Max(1, (int)(h * quality.RenderScale));
-        EnsureFrame(fw, fh);
         meshes.BeginFrame();
         textures.BeginFrame();
         Raylib.BeginDrawing();
         drawing = true;
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
 
-        int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0;
-        Raylib.BeginTextureMode(frame);
-        bool inFrame = true;
-        try
+        int drawCalls = 0, instanced = 0, objects = 0, camerasDrawn = 0, pieces = 0, piecesSkipped = 0, triangles = 0;
+        int wx0 = 0, wy0 = 0, wx1 = w, wy1 = h;
+        SortCameras(host);
+        // Where an opaque full-window picture (the scope's surround) covers the view, the cameras need not draw.
+        // A post filter reads what is under it, and a lower quality level draws the view smaller, so such a
+        // frame goes through an off-screen image; otherwise the cameras draw straight into the window.
+        bool scaled = fw != w || fh != h;
+        bool offScreen = scaled || (quality.PostFilters && AnyFilterOn());
+        bool hidden = !scaled && sceneWindow.TryFind(UiSystem.BuildDrawList(host), w, h, out wx0, out wy0, out wx1, out wy1);
+        if (offScreen)
+        {
+            EnsureFrame(fw, fh);
+            Raylib.BeginTextureMode(frame);
+        }
+        // The window is cleared only where no camera will: the off-screen copy and a first camera over the
+        // whole window that clears its view both cover every pixel.
+        if (!offScreen && !FirstCameraCoversWindow(w, h)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (offScreen)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
+        }
+        bool inFrame = offScreen;
+        try
+        {
             SceneLighting lighting = Lighting(host);
-            SortCameras(host);
             foreach (Camera cam in cameras)
             {
                 if (!ViewSetup.TryCreate(cam, fw, fh, out ViewSetup view)) continue;
+                // A blur reads round each pixel, so a blurred view is drawn whole.
+                if (hidden && !Blurs(cam)) view = view.ClippedTo(wx0, wy0, wx1, wy1);
+                if (view.NothingToDraw) continue;
                 scene.Draw(host, view, lighting);
                 drawCalls += scene.DrawCalls;
                 instanced += scene.InstancedCalls;
                 objects += scene.ObjectsDrawn;
+                pieces += scene.PiecesDrawn;
+                piecesSkipped += scene.PiecesSkipped;
+                triangles += scene.Triangles;
                 camerasDrawn++;
                 IReadOnlyList<PostFilter> camFilters = cam.Filters;
-                if (quality.PostFilters && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+                if (offScreen && quality.PostFilters && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
                 {
                     Raylib.EndTextureMode();
                     inFrame = false;
@@ -102,12 +126,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         finally
         {
             if (inFrame) Raylib.EndTextureMode();
+            else if (!offScreen) ResetWindowView(w, h);
         }
 
-        // The frame's rows run bottom-up: a negative height turns it the right way.
-        if (present.Valid) Raylib.BeginShaderMode(present.Shader);
-        Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, fw, -fh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (present.Valid) Raylib.EndShaderMode();
+        if (offScreen)
+        {
+            // The frame's rows run bottom-up: a negative height turns it the right way.
+            if (present.Valid) Raylib.BeginShaderMode(present.Shader);
+            Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, fw, -fh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            if (present.Valid) Raylib.EndShaderMode();
+        }
 
         try
         {
@@ -118,7 +146,48 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndBlendMode();
             Report("the UI", e);
         }
-        LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn);
+        LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn, pieces, piecesSkipped, offScreen, triangles);
+    }
+
+    static bool Blurs(Camera cam)
+    {
+        IReadOnlyList<PostFilter> f = cam.Filters;
+        for (int i = 0; i < f.Count; i++)
+        {
+            if (f[i] is BlurFocusFilter { Radius: > 0f }) return true;
+        }
+        return false;
+    }
+
+    bool AnyFilterOn()
+    {
+        foreach (Camera cam in cameras)
+        {
+            IReadOnlyList<PostFilter> f = cam.Filters;
+            if (f.Count > 0 && filters.CountPasses(f) > 0) return true;
+        }
+        return false;
+    }
+
+    bool FirstCameraCoversWindow(int w, int h)
+    {
+        if (cameras.Count == 0) return false;
+        Camera first = cameras[0];
+        if (first.ClearMode is not (CameraClearMode.Sky or CameraClearMode.SolidColor)) return false;
+        if (!ViewSetup.TryCreate(first, w, h, out ViewSetup view)) return false;
+        return view.X == 0 && view.Y == 0 && view.Width == w && view.Height == h;
+    }
+
+    /// <summary>Back to the window's own 2D view after the cameras drew into it (what ending a texture pass does).</summary>
+    static void ResetWindowView(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>A drawing fault costs that part of the frame, not the game; it is logged once per kind.</summary>
@@ -134,6 +203,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (Capture is { Done: false } c) Save(c);
         Raylib.EndDrawing();
         drawing = false;
+        if (!shownFirst)
+        {
+            shownFirst = true;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
+        }
         FramePresented?.Invoke();
     }
 
@@ -236,4 +311,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 }
 
 /// <summary>Counts of one rendered frame.</summary>
-public readonly record struct FrameStats(int Cameras, int DrawCalls, int InstancedCalls, int Objects, int UiGraphics);
+/// <param name="Pieces">Pieces of big meshes drawn; <paramref name="PiecesSkipped"/> those left out (out of view or under a pixel).</param>
+/// <param name="OffScreen">Whether the frame went through the off-screen image (a post filter was on).</param>
+public readonly record struct FrameStats(int Cameras, int DrawCalls, int InstancedCalls, int Objects, int UiGraphics,
+    int Pieces = 0, int PiecesSkipped = 0, bool OffScreen = false, int Triangles = 0);

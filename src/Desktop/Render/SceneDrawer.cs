@@ -11,8 +11,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Marksman.Desktop.Render;
 
 /// <summary>
-/// Draws the mesh renderers one camera sees: opaque ones grouped by mesh, material and tint (groups of
-/// several drawn instanced), then transparent ones back to front, then the particles.
+/// Draws the mesh renderers one camera sees: the pieces of big merged meshes that are in view and not
+/// under a pixel; other opaque ones grouped by mesh, material and tint
+/// (groups of several drawn instanced); the sky where nothing was drawn; transparent ones back to front;
+/// then the particles.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -33,10 +35,16 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly record struct TransparentItem(MeshRenderer Renderer, EngineMaterial Material, float Distance);
 
+    readonly record struct PieceItem(RlMesh Mesh, EngineMaterial Material, Marksman.Engine.Color Tint, Matrix4x4 Transform, int SizeClass, long Order);
+
 
     static readonly EngineMaterial DefaultMaterial = new("default", Marksman.Engine.Color.White);
     // A cached delegate: sorting with an IComparer would allocate one on every call.
     static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+    // Bigger faces first, then in the order of the whole meshes: surfaces a few centimetres apart (a glass
+    // band on a wall) tie in depth far off, and the later one wins, as it did before the mesh was cut.
+    static readonly Comparison<PieceItem> InMeshOrder = static (a, b) =>
+        a.SizeClass != b.SizeClass ? a.SizeClass.CompareTo(b.SizeClass) : a.Order.CompareTo(b.Order);
 
     readonly GpuMeshCache meshes;
     readonly GpuTextureCache textures;
@@ -48,6 +56,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly List<Batch> active = new();
     readonly List<BatchKey> staleKeys = new();
     readonly List<TransparentItem> transparent = new();
+    readonly List<PieceItem> pieces = new();
     RlMaterial material;
     RlMaterial instancedMaterial;
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -67,17 +76,22 @@ internal sealed class SceneDrawer : IDisposable
     public int DrawCalls { get; private set; }
     public int InstancedCalls { get; private set; }
     public int ObjectsDrawn { get; private set; }
+    /// <summary>Pieces of big meshes drawn and left out (outside the view or under a pixel) in the last pass.</summary>
+    public int PiecesDrawn { get; private set; }
+    public int PiecesSkipped { get; private set; }
+    /// <summary>Triangles sent to the rasteriser in the last pass.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Clears the camera's viewport as its clear mode says, then draws what it sees.</summary>
     public void Draw(EngineHost host, in ViewSetup view, in SceneLighting lighting)
     {
         pass++;
-        DrawCalls = InstancedCalls = ObjectsDrawn = 0;
+        DrawCalls = InstancedCalls = ObjectsDrawn = PiecesDrawn = PiecesSkipped = Triangles = 0;
         Camera cam = view.Camera;
         Rlgl.Viewport(view.X, view.GlY, view.Width, view.Height);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(view.X, view.GlY, view.Width, view.Height);
-        Clear(view, host.Render.Settings);
+        Rlgl.Scissor(view.ClipX, view.TargetHeight - view.ClipY - view.ClipHeight, view.ClipWidth, view.ClipHeight);
+        bool skyBehind = Clear(view, host.Render.Settings);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
@@ -92,7 +106,9 @@ internal sealed class SceneDrawer : IDisposable
         lit.SetScene(lighting, eye);
         litInstanced.SetScene(lighting, eye);
         Collect(host, view, eye);
+        DrawPieces(lighting);
         DrawOpaque(lighting);
+        if (skyBehind) DrawSkyBehind(view, host.Render.Settings);
         DrawTransparent(lighting);
         particles.Draw(host, cam);
 
@@ -104,17 +120,27 @@ internal sealed class SceneDrawer : IDisposable
         EvictUnused();
     }
 
-    void Clear(in ViewSetup view, RenderSettings settings)
+    /// <summary>Clears as the camera says; true when the sky is still to be drawn behind the opaque meshes.</summary>
+    bool Clear(in ViewSetup view, RenderSettings settings)
     {
         Camera cam = view.Camera;
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
-                Rlgl.ClearColor(0, 0, 0, 255);
+                if (!settings.SkyEnabled || !sky.Valid)
+                {
+                    ClearColour(cam.BackgroundColor);
+                    return false;
+                }
+                // The sky covers every pixel the meshes leave, so only depth needs clearing.
                 Rlgl.EnableDepthMask();
-                Rlgl.ClearScreenBuffers();
-                if (!settings.SkyEnabled || !sky.Draw(view, settings)) ClearColour(cam.BackgroundColor);
-                break;
+                if (GlNative.CanClearDepth) GlNative.ClearDepth();
+                else
+                {
+                    Rlgl.ClearColor(0, 0, 0, 255);
+                    Rlgl.ClearScreenBuffers();
+                }
+                return true;
             case CameraClearMode.SolidColor:
                 ClearColour(cam.BackgroundColor);
                 break;
@@ -126,6 +152,18 @@ internal sealed class SceneDrawer : IDisposable
             case CameraClearMode.Nothing:
                 break;
         }
+        return false;
+    }
+
+    /// <summary>The sky at the far plane with the depth test on: only where no opaque mesh was drawn.</summary>
+    void DrawSkyBehind(in ViewSetup view, RenderSettings settings)
+    {
+        sky.Draw(view, settings);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
     }
 
     static void ClearColour(Marksman.Engine.Color c)
@@ -140,7 +178,13 @@ internal sealed class SceneDrawer : IDisposable
     {
         active.Clear();
         transparent.Clear();
-        Frustum frustum = Frustum.From(view.ViewProjection);
+        pieces.Clear();
+        // Only the drawn part of the viewport counts (the scope's hole, not the surround over it).
+        float left = 2f * (view.ClipX - view.X) / view.Width - 1f, right = 2f * (view.ClipX + view.ClipWidth - view.X) / view.Width - 1f;
+        float top = 1f - 2f * (view.ClipY - view.Y) / view.Height, bottom = 1f - 2f * (view.ClipY + view.ClipHeight - view.Y) / view.Height;
+        Frustum frustum = Frustum.From(view.ViewProjection, left, right, bottom, top);
+        // Pixels per metre at one metre's distance.
+        float pixelsPerUnit = view.Height / (2f * MathF.Tan(view.Camera.FieldOfView * MathX.Deg2Rad / 2f));
         int mask = view.Camera.CullingMask;
         IReadOnlyList<MeshRenderer> renderers = host.Components.Enabled<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
@@ -158,7 +202,13 @@ internal sealed class SceneDrawer : IDisposable
             if (!frustum.Intersects(center, extent.Length() * scale)) continue;
 
             EngineMaterial m = r.Material ?? DefaultMaterial;
-            if (m.Transparent || m.Color.A * r.Tint.A < 0.999f)
+            bool clear = m.Transparent || m.Color.A * r.Tint.A < 0.999f;
+            if (!clear && MeshChunker.ShouldSplit(mesh))
+            {
+                CollectPieces(mesh, m, r.Tint, world, scale, frustum, eye, pixelsPerUnit, i);
+                continue;
+            }
+            if (clear)
             {
                 transparent.Add(new TransparentItem(r, m, Vector3.DistanceSquared(center, eye)));
                 continue;
@@ -180,6 +230,46 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
+    void CollectPieces(EngineMesh mesh, EngineMaterial m, Marksman.Engine.Color tint, in Matrix4x4 world, float scale, in Frustum frustum,
+        Vector3 eye, float pixelsPerUnit, int ordinal)
+    {
+        if (!meshes.TryGetParts(mesh, out GpuPart[] parts)) return;
+        Matrix4x4 gpuWorld = Matrix4x4.Transpose(world);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            GpuPart part = parts[i];
+            if (!PieceCulling.Visible(part.Min, part.Max, part.FeatureSize, world, scale, frustum, eye, pixelsPerUnit))
+            {
+                PiecesSkipped++;
+                continue;
+            }
+            pieces.Add(new PieceItem(part.Mesh, m, tint, gpuWorld, part.SizeClass, ((long)ordinal << 32) + part.FirstTriangle));
+        }
+    }
+
+    void DrawPieces(in SceneLighting lighting)
+    {
+        if (pieces.Count == 0) return;
+        CollectionsMarshal.AsSpan(pieces).Sort(InMeshOrder);
+        EngineMaterial? prepared = null;
+        Marksman.Engine.Color preparedTint = default;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            PieceItem p = pieces[i];
+            if (!ReferenceEquals(prepared, p.Material) || preparedTint != p.Tint)
+            {
+                Prepare(ref material, lit, p.Material, p.Tint, lighting);
+                prepared = p.Material;
+                preparedTint = p.Tint;
+            }
+            Raylib.DrawMesh(p.Mesh, material, p.Transform);
+            DrawCalls++;
+            Triangles += p.Mesh.TriangleCount;
+        }
+        PiecesDrawn = pieces.Count;
+        ObjectsDrawn += pieces.Count;
+    }
+
     void DrawOpaque(in SceneLighting lighting)
     {
         for (int b = 0; b < active.Count; b++)
@@ -195,6 +285,7 @@ internal sealed class SceneDrawer : IDisposable
                 batch.Transforms.CopyTo(instanceBuffer);
                 Raylib.DrawMeshInstanced(gpu, instancedMaterial, instanceBuffer, n);
                 DrawCalls++;
+                Triangles += gpu.TriangleCount * n;
                 InstancedCalls++;
                 continue;
             }
@@ -203,6 +294,7 @@ internal sealed class SceneDrawer : IDisposable
             {
                 Raylib.DrawMesh(gpu, material, batch.Transforms[i]);
                 DrawCalls++;
+                Triangles += gpu.TriangleCount;
             }
         }
     }
@@ -216,10 +308,15 @@ internal sealed class SceneDrawer : IDisposable
         for (int i = 0; i < transparent.Count; i++)
         {
             TransparentItem item = transparent[i];
-            if (!meshes.TryGet(item.Renderer.Mesh!, out RlMesh gpu)) continue;
+            if (!meshes.TryGetParts(item.Renderer.Mesh!, out GpuPart[] parts)) continue;
             Prepare(ref material, lit, item.Material, item.Renderer.Tint, lighting);
-            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.Renderer.Transform.LocalToWorldMatrix));
-            DrawCalls++;
+            Matrix4x4 world = Matrix4x4.Transpose(item.Renderer.Transform.LocalToWorldMatrix);
+            foreach (GpuPart part in parts)
+            {
+                Raylib.DrawMesh(part.Mesh, material, world);
+                DrawCalls++;
+                Triangles += part.Mesh.TriangleCount;
+            }
             ObjectsDrawn++;
         }
         Raylib.EndBlendMode();

@@ -114,28 +114,33 @@ internal static class ShaderSources
         }
         """;
 
-    public const string ColorFilterFragment = """
+    /// <summary>
+    /// One direction of a separable Gaussian blur (five taps, sigma one tap), run on a half-size image; the
+    /// step sets how far apart the taps are.
+    /// </summary>
+    public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec4 tint;
-        uniform float strength;
+        uniform vec2 stepUv;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            finalColor = vec4(c * mix(vec3(1.0), tint.rgb, strength), 1.0);
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.4026;
+            sum += (texture(texture0, fragTexCoord + stepUv).rgb + texture(texture0, fragTexCoord - stepUv).rgb) * 0.2442;
+            sum += (texture(texture0, fragTexCoord + 2.0 * stepUv).rgb + texture(texture0, fragTexCoord - 2.0 * stepUv).rgb) * 0.0545;
+            finalColor = vec4(sum, 1.0);
         }
         """;
 
-    /// <summary>One direction of a separable blur whose radius grows from nothing at the focus circle to full at the edges.</summary>
-    public const string BlurFocusFragment = """
+    /// <summary>
+    /// Lays the blurred image over the sharp one: not at all inside the focus circle, fully at the edges,
+    /// as the alpha of an ordinary blend.
+    /// </summary>
+    public const string BlurFocusBlendFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
-        uniform vec2 direction;
-        uniform float radius;
         uniform vec2 focus;
         uniform float focusSize;
         uniform float aspect;
@@ -144,22 +149,12 @@ internal static class ShaderSources
         {
             vec2 d = (fragTexCoord - focus) * vec2(aspect, 1.0);
             float outside = smoothstep(focusSize, focusSize + max(0.15, focusSize), length(d));
-            float r = radius * outside;
-            if (r < 0.25) { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); return; }
-            vec2 stepUv = direction * texel * (r / 4.0);
-            vec3 sum = vec3(0.0);
-            float total = 0.0;
-            for (int i = -4; i <= 4; i++)
-            {
-                float w = exp(-float(i * i) / 8.0);
-                sum += texture(texture0, fragTexCoord + stepUv * float(i)).rgb * w;
-                total += w;
-            }
-            finalColor = vec4(sum / total, 1.0);
+            if (outside <= 0.0) discard;
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, outside);
         }
         """;
 
-    /// <summary>A plain copy of the image (the first step of a filter chain).</summary>
+    /// <summary>A plain copy of the image, opaque (the off-screen frame to the window, a view to the blur's half-size image).</summary>
     public const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;

@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Marksman.Desktop.Render;
 
-/// <summary>Fills a camera's viewport with the scene's gradient sky, seen in the camera's direction.</summary>
+/// <summary>
+/// Draws the scene's gradient sky, seen in the camera's direction, at the far end of the depth range with
+/// the depth test on: drawn after the opaque meshes, it fills only the pixels they left.
+/// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
     readonly GpuShader shader = new("sky", null, ShaderSources.SkyFragment);
@@ -22,6 +25,11 @@ internal sealed class SkyDrawer : IDisposable
         fogOn = shader.Loc("fogOn");
         fogColor = shader.Loc("fogColor");
     }
+
+    /// <summary>Just in front of the cleared depth, so the test passes only where nothing was drawn.</summary>
+    const float FarDepth = 0.999999f;
+
+    public bool Valid => shader.Valid;
 
     /// <summary>Draws the sky; returns false (nothing drawn) when the shader is unusable.</summary>
     public bool Draw(in ViewSetup view, RenderSettings settings)
@@ -43,17 +51,17 @@ internal sealed class SkyDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(shader.Shader);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(-1f, 1f); Rlgl.Vertex3f(-1f, 1f, 0f);
-        Rlgl.TexCoord2f(-1f, -1f); Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.TexCoord2f(1f, -1f); Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.TexCoord2f(-1f, 1f); Rlgl.Vertex3f(-1f, 1f, FarDepth);
+        Rlgl.TexCoord2f(-1f, -1f); Rlgl.Vertex3f(-1f, -1f, FarDepth);
+        Rlgl.TexCoord2f(1f, -1f); Rlgl.Vertex3f(1f, -1f, FarDepth);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(1f, 1f, FarDepth);
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.SetTexture(0);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Marksman.Engine;
@@ -49,7 +50,7 @@ public static class PlayerSettingsFile
         try
         {
             read = JsonSerializer.Deserialize<PlayerSettings>(text, Json);
-            if (read is null || read.Display is null || read.Audio is null || read.Controls is null || read.Quality is null || read.Consent is null)
+            if (read is null || read.Display is null || read.Audio is null || read.Controls is null || read.Quality is null || read.Consent is null || read.Gameplay is null)
                 throw new JsonException("a section is null");
         }
         catch (JsonException e)
@@ -77,15 +78,37 @@ public static class PlayerSettingsFile
         }
     }
 
+    /// <summary>
+    /// The file as it is now, so keys this class does not know (written by another part of the game,
+    /// or by a newer version) are kept when the settings are saved; empty when there is none to keep.
+    /// </summary>
+    static JsonObject KeysOfOthers(string path)
+    {
+        try
+        {
+            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject existing) return existing;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { }
+        return new JsonObject();
+    }
+
     internal static bool Write(PlayerSettings settings, string path)
     {
         string temporary = $"{path}.tmp-{Environment.ProcessId}";
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            JsonObject document = KeysOfOthers(path);
+            JsonObject mine = JsonSerializer.SerializeToNode(settings, Json)!.AsObject();
+            foreach (string key in mine.Select(p => p.Key).ToArray())
+            {
+                JsonNode? value = mine[key];
+                mine.Remove(key);
+                document[key] = value;
+            }
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(file, settings, Json);
+                using (var writer = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true })) document.WriteTo(writer);
                 file.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);

@@ -76,8 +76,9 @@ public static class PrefsStoreOpener
     /// </summary>
     public static SqlitePrefsStore? TryReopenWritable(string path)
     {
-        if (!File.Exists(path)) return null;
-        return TryOpen(Path.GetFullPath(path), StoreSchema.DefaultSynchronous, DefaultBusyTimeoutSeconds, 0).Store;
+        string full = Path.GetFullPath(path);
+        if (!Directory.Exists(Path.GetDirectoryName(full))) return null;
+        return TryOpen(full, StoreSchema.DefaultSynchronous, DefaultBusyTimeoutSeconds, 0).Store;
     }
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
@@ -86,8 +87,8 @@ public static class PrefsStoreOpener
     {
         string problem = $"progress store {path} cannot be used ({OneLine(reason)})";
         Log.Error(problem + (snapshot != null
-            ? "; playing on with the progress read from it, but nothing will be saved this session"
-            : "; progress will not be saved this session"));
+            ? "; playing on with the progress read from it, but nothing will be saved until it can be written"
+            : "; progress will not be saved until it can be written"));
         return new PrefsStoreOpening(snapshot ?? new MemoryPrefsStore(), false, problem, null);
     }
 

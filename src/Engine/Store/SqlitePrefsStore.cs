@@ -137,10 +137,17 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
+    /// <summary>What a store file holds, read through a connection of its own (null when it cannot be read).</summary>
+    public static IPrefsStore? ReadFile(string path) => ReadOnlySnapshot.TryLoad(path);
+
+    /// <summary>Every value the game set, as it set it (held or written): the soak test compares the file with these.</summary>
+    public event Action<string, object>? Wrote;
+
     void Write(string key, int? integer, string? text)
     {
         ThrowIfDisposed();
         ArgumentNullException.ThrowIfNull(key);
+        Wrote?.Invoke(key, integer is int boxed ? boxed : text!);
         if (!TryWrite(key, integer, text))
         {
             unsaved[key] = integer is int i ? i : text!;

@@ -23,6 +23,7 @@ public sealed class CommandLineTests : IDisposable
         { "", new DesktopOptions() },
         { "--headless --frames 30 --seed 7 --data-dir d", new DesktopOptions { Headless = true, Frames = 30, Seed = 7, DataDirectory = "d" } },
         { "--headless --seconds 2.5", new DesktopOptions { Headless = true, Seconds = 2.5 } },
+        { "--headless --monkey 60 --seed 4", new DesktopOptions { Headless = true, MonkeySeconds = 60, Seed = 4 } },
         { "--mode 0 --mission 2..5 --autoplay", new DesktopOptions { Mode = 0, Mission = 2, LastMission = 5, Autoplay = true } },
         { "--mode 1 --mission 3", new DesktopOptions { Mode = 1, Mission = 3 } },
         { "--scene Game_Play --ground Snow --difficulty boss --mission 0..19 --autoplay", new DesktopOptions { Scene = "Game_Play", Ground = "Snow", Difficulty = "boss", Mission = 0, LastMission = 19, Autoplay = true } },
@@ -73,7 +74,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--at 2", "--at goes with --screenshot")]
     [InlineData("--screenshot shot.png --at -1", "--at")]
     [InlineData("--headless --screenshot shot.png", "needs a window")]
-    [InlineData("--headless", "--headless needs --frames N, --seconds S or --autoplay")]
+    [InlineData("--headless", "--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls, --monkey S)")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--fps-cap -5", "--fps-cap")]
     [InlineData("--seed 3 prefs list", "cannot be used with 'prefs'")]
@@ -88,6 +89,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size 9000x720", "8192")]
     [InlineData("--mode 0 --mission 0..3", "add --autoplay")]
     [InlineData("--autoplay", "--autoplay needs --mode M and --mission I")]
+    [InlineData("--monkey 10", "--monkey runs headless")]
+    [InlineData("--headless --monkey 0", "--monkey must be a positive number")]
+    [InlineData("--headless --monkey 10 --frames 5", "--monkey chooses its own scenes")]
     [InlineData("--headless --from-start --mode 0 --mission 0", "--from-start goes with --autoplay")]
     [InlineData("--headless --script", "--script")]
     public void Bad_arguments_give_one_line_and_exit_code_2_and_create_nothing(string line, string mentioned)
@@ -103,6 +107,36 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("System.", only);
         Assert.Equal("", output.ToString());
         Assert.False(Directory.Exists(dataDir), "a refused start created the data folder");
+    }
+
+    [Marksman.Tests.Store.DevFullFact]
+    public void A_log_file_on_a_full_disk_is_dropped_in_one_line_and_the_game_plays_on()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.CreateSymbolicLink(Path.Join(dataDir, DataPaths.LogFileName), "/dev/full");
+        MarksmanProcess.Result r = MarksmanProcess.Run(["--data-dir", dataDir, "--headless", "--mode", "0", "--mission", "0", "--frames", "120"]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Single(r.Error.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Sigterm_to_the_window_saves_and_exits_zero()
+    {
+        Assert.True(MarksmanProcess.XdotoolAvailable, "xdotool is not installed: run tools/setup");
+        string script = $$"""
+            $MARKSMAN --data-dir '{{dataDir}}' --mode 0 --mission 2 &
+            game=$!
+            xdotool search --sync --onlyvisible --name Marksman > /dev/null
+            sleep 1
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """;
+        MarksmanProcess.Result r = MarksmanProcess.RunScriptUnderXvfb(script);
+        Assert.Contains("exit 0", r.Output);
+        Assert.Contains("asked to stop; saving and quitting", File.ReadAllText(Path.Join(dataDir, DataPaths.LogFileName)));
+        using SqlitePrefsStore store = Assert.IsType<SqlitePrefsStore>(PrefsStoreOpener.Open(Path.Join(dataDir, DataPaths.ProgressFileName)).Store);
+        Assert.True(store.HasKey("Mode"));
     }
 
     [WindowFact]

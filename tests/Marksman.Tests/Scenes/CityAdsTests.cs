@@ -148,4 +148,29 @@ public sealed class CityAdsTests : CityFixture
         Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
         Assert.True(Log.Recent.Count(l => l.Contains("house ads: Interstitial", StringComparison.Ordinal)) >= 2, "the interstitials after the results were not shown");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void The_top_banner_covers_none_of_the_readouts_at_the_top_of_the_screen(int width, int height)
+    {
+        ((NullRenderer)Host.Renderer).ScreenWidth = width;
+        ((NullRenderer)Host.Renderer).ScreenHeight = height;
+        OpenWithAds(0);
+        StartMission();
+        Host.RunFor(1);
+        BannerView top = Wrapper._bannerViews[0]!;
+        Assert.True(top.IsVisible);
+        Assert.Equal(AdPosition.Top, top.Position);
+        float w = top.GetWidthInPixels(), h = top.GetHeightInPixels();
+        var banner = new Rect((width - w) / 2f, 0f, w, h);
+        GameObject[] readouts = [Hud.TimerText.GameObject, Hud.KillCounter.GameObject, Hud.CoinBalance.GameObject, Hud.Pause.GameObject];
+        foreach (GameObject g in readouts)
+        {
+            Rect r = g.GetComponent<RectTransform>()!.ScreenRect;
+            bool overlaps = r.X < banner.X + banner.Width && banner.X < r.X + r.Width && r.Y < banner.Y + banner.Height && banner.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"{g.Name} at {r} is under the top banner {banner} at {width}x{height}");
+        }
+    }
 }

@@ -28,6 +28,20 @@ public sealed class PlayerSettingsTests : StoreFolderTest
         Assert.Equal([DataPaths.SettingsFileName], Directory.GetFiles(Folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void Saving_keeps_the_keys_other_parts_of_the_game_keep_in_the_file()
+    {
+        PlayerSettings settings = PlayerSettingsFile.Load(SettingsPath);
+        // Written beside the loaded settings, as the consent form does.
+        File.WriteAllText(SettingsPath, "{ \"adConsent\": \"accepted\", \"audio\": { \"music\": true } }");
+        settings.Audio.Music = false;
+        Assert.True(settings.Save());
+
+        string text = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"adConsent\": \"accepted\"", text, StringComparison.Ordinal);
+        Assert.False(PlayerSettingsFile.Load(SettingsPath).Audio.Music);
+    }
+
     [Theory]
     [InlineData("{ \"audio\": { \"music\": \"yes\" } }")]       // wrongly typed
     [InlineData("{ \"quality\": { \"level\": \"2\" } }")]        // a number as a text

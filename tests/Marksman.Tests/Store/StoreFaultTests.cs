@@ -227,4 +227,27 @@ public sealed class StoreFaultTests : StoreFolderTest
         using SqlitePrefsStore reopened = OpenFile();
         Assert.Equal(270, reopened.GetInt("Coins"));
     }
+
+    [TmpfsFact]
+    public void A_disk_full_at_start_is_played_from_memory_until_space_returns_then_saved()
+    {
+        using var disk = new SmallDisk(512);
+        using (SqlitePrefsStore store = OpenFile(Path.Join(disk.Root, DataPaths.ProgressFileName))) store.SetInt("Coins", 30);
+        File.Delete(Path.Join(disk.Root, DataPaths.ProgressFileName + "-wal"));
+        disk.Fill();
+        using EngineHost host = EngineHost.CreateHeadless();
+        PrefsUpkeep upkeep = Marksman.Desktop.Host.ProgressStoreWiring.Attach(host, DataPaths.Resolve(disk.Root));
+        Prefs.SetInt("Coins", Prefs.GetInt("Coins") + 200);
+        host.RunFor(6);
+        Assert.False(upkeep.Persistent, "the full disk should keep the store from being written");
+        Assert.True(EngineObject.FindObjectOfType<SaveNotice>()!.Showing);
+
+        disk.Free();
+        host.RunFor(6);
+        Assert.True(upkeep.Persistent);
+        host.Prefs.Dispose();
+        host.Prefs = new MemoryPrefsStore();
+        using SqlitePrefsStore reopened = OpenFile(Path.Join(disk.Root, DataPaths.ProgressFileName));
+        Assert.Equal(230, reopened.GetInt("Coins"));
+    }
 }

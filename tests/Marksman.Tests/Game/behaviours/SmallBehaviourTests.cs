@@ -91,6 +91,20 @@ public sealed class SmallBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void The_rifles_ejected_case_pops_up_before_it_falls()
+    {
+        GameObject shell = host.Construct(() => Marksman.Scenes.Weapons.BulletTemplates.Shell.Instantiate(new Vector3(0f, 10f, 0f), Quaternion.Identity));
+        float highest = shell.Transform.Position.Y;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            highest = Math.Max(highest, shell.Transform.Position.Y);
+        }
+        Assert.InRange(highest - 10f, 0.02f, 0.5f);
+        Assert.True(shell.Transform.Position.Y < 10f, "the case never fell");
+    }
+
+    [Fact]
     public void A_push_without_a_body_only_warns()
     {
         host.Construct(() => new GameObject("Bare").AddComponent<BounceOnStart>());
