@@ -22,7 +22,16 @@ public static class HudSprites
         var r = new Vector2((p.X + p.Y) * 0.7071f, (p.X - p.Y) * 0.7071f);
         return Max(Rect(r, Vector2.Zero, new(0.42f, 0.055f), px), Rect(r, Vector2.Zero, new(0.055f, 0.42f), px));
     });
-    static Sprite? aimOn, aimOff;
+    static Sprite? aimOn, aimOff, star;
+
+    /// <summary>A five-pointed star (mission stars).</summary>
+    public static Sprite Star => star ??= Draw("star", 48, (p, px) =>
+    {
+        float a = MathF.Atan2(p.X, -p.Y) / (2f * MathF.PI / 5f);
+        float t = MathF.Abs(a - MathF.Round(a)) * 2f; // 0 at a point, 1 between two
+        float r = 0.48f + (0.2f - 0.48f) * t;
+        return Smooth(r - p.Length(), px);
+    });
 
     /// <summary>Black round the edge with a clear circle in the middle: the view through the scope tube.</summary>
     public static Sprite ScopeMask => scopeMask ??= Draw("scope mask", 512, (p, px) =>
