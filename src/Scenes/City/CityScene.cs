@@ -68,7 +68,7 @@ public static class CityScene
         }
         MissionContent.BuildRoutes(null, mission);
 
-        CityHud hud = CityHudBuilder.Build();
+        CityHud hud = CityHudBuilder.Build(HudPlace.City);
         PlayerRigParts rig = PlayerRig.Build(hud);
         LastHud = hud;
         LastRig = rig;
@@ -276,6 +276,10 @@ public static class CityScene
         hud.ZoomOut.OnClick.AddListener(gun.ZoomButton1);
         hud.Reload.OnClick.AddListener(gun.Reload);
         hud.ZoomSlider.OnValueChanged.AddListener(gun.sliderValue);
+        var shotFeedback = hud.ScopeOverlay.AddComponent<ScopeShotFeedback>();
+        shotFeedback.Gun = gun;
+        shotFeedback.Flash = hud.ScopeFlash;
+        shotFeedback.Scope = hud.ScopeOverlay.GetComponent<RectTransform>();
         hud.Pause.OnClick.AddListener(ui.OnTapPause);
         hud.Infrared.OnClick.AddListener(() => levels.Infra_Active(hud.Infrared));
 
