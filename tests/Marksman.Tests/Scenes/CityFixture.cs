@@ -57,6 +57,7 @@ public abstract class CityFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
+        PlayerSettings.Current = new PlayerSettings();
         GlobalScripts.ResetStatics();
         Game_Controller_GZ1.ResetStatics();
         DamageManager.KilledAnimal = 0;

@@ -11,16 +11,6 @@ namespace Marksman.Tests.Game.options;
 /// <summary>The aim marker by colour or by shape on the city's real HUD, while the autopilot sweeps onto a target.</summary>
 public sealed class AimMarkerOptionTests : CityFixture
 {
-    readonly PlayerSettings saved = PlayerSettings.Current;
-
-    public AimMarkerOptionTests() => PlayerSettings.Current = new PlayerSettings();
-
-    public override void Dispose()
-    {
-        PlayerSettings.Current = saved;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(GameplaySettings.MarkerColour)]
     [InlineData(GameplaySettings.MarkerShape)]
