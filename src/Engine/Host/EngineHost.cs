@@ -140,6 +140,9 @@ public sealed class EngineHost : IDisposable
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
+        // The player's option: silence while the window is in the background, their volume back after.
+        if (PlayerSettings.Current.Audio.MuteOnFocusLoss || focused)
+            AudioSystem.Of(this).MasterVolume = focused ? PlayerSettings.Current.Audio.MasterVolume : 0f;
         Objects.Broadcast(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false), "OnApplicationFocus");
         Objects.Broadcast(focused ? static b => b.OnApplicationPause(false) : static b => b.OnApplicationPause(true), "OnApplicationPause");
         if (!focused) Prefs.Save();

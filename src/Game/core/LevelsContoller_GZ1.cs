@@ -65,6 +65,7 @@ public sealed class LevelsContoller_GZ1 : MonoBehaviour
         int level = GlobalScripts.CurrLevelIndex;
         Total_TargetCount = MissionTable.At(TargetCount, level, nameof(TargetCount));
         if (Timer.timemanager != null) Timer.timemanager.time = MissionTable.At(TimeCount, level, nameof(TimeCount));
+        MissionRecord.Begin();
         CollectPositions();
     }
 

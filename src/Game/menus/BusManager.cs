@@ -142,6 +142,7 @@ public sealed class BusManager : MonoBehaviour
         else
         {
             Prefs.SetInt(PrefKeys.Coins, coinsNow - cost);
+            LifetimeStats.Coins(-cost);
             if (coins != null) coins.Content = (coinsNow - cost).ToString(CultureInfo.InvariantCulture);
             Prefs.SetInt(PrefKeys.Player(count), 1);
             Enable_play_Button();

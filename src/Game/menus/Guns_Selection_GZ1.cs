@@ -147,6 +147,7 @@ public sealed class Guns_Selection_GZ1 : MonoBehaviour
         if (g_no is >= 1 and <= LastSoldGun && coins >= Prices[g_no])
         {
             Prefs.SetInt(PrefKeys.Coins, coins - Prices[g_no]);
+            LifetimeStats.Coins(-Prices[g_no]);
             Prefs.SetInt(PrefKeys.Gun(g_no), 1);
             ShowCash();
             Set(GunsBuy, false);

@@ -142,6 +142,7 @@ public abstract class SkinShop : MonoBehaviour
             money -= price;
             Prefs.SetInt(PurchasedKey(selectedTextureIndex), 1);
             Prefs.SetInt(PrefKeys.Coins, money);
+            LifetimeStats.Coins(-price);
             Prefs.Save();
             ShowTexture(selectedTextureIndex);
         }

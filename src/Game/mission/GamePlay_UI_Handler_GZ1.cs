@@ -209,6 +209,7 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
         if (GoodJobText != null) GoodJobText.GameObject.SetActive(true);
         if (completionScheduled) return;
         completionScheduled = true;
+        MissionRecord.Won(this);
         Invoke(Lev_Com_Wait, CompletionDelay);
     }
 

@@ -29,7 +29,7 @@ public sealed class APPOpenPanelHandler : MonoBehaviour
         if (AdsController.Instance is { } ads && ads != null) ads.ShowInterstitialAd_Loading_Admob();
     }
 
-    public void GiveReward() => Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + RewardCoins);
+    public void GiveReward() => Wallet.Add(RewardCoins);
 
     void Close()
     {

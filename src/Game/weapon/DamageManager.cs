@@ -48,6 +48,7 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
     public void ApplyDamage(int damage, Vector3 velocity, float distance)
     {
         if (hp <= 0) return;
+        LifetimeStats.Hit();
         distancedamage = distance;
         hp -= damage;
     }
@@ -60,6 +61,8 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
         if (!isDead)
         {
             KilledAnimal += 1;
+            LifetimeStats.Hit();
+            MissionRecord.Killed(LifetimeStats.Kill(distancedamage));
             Wallet.Add(KillCoins);
             MissionCoins.FromKills += KillCoins;
             GamePlay_UI_Handler_GZ1? handler = GamePlay_UI_Handler_GZ1.instance;

@@ -68,6 +68,7 @@ public sealed partial class Gun
 
         BulletMover? mover = shot.GetComponent<BulletMover>();
         if (mover is not null) mover.Shooter = Transform.Root;
+        LifetimeStats.Shot(muzzle, shot.Transform.Forward, Transform.Root);
 
         // Without a follow camera there is nothing to show the shot from: it flies as a normal one.
         if (follow.followChk && KillCam.Wanted(OneKillLeft()) && followCam != null) BulletCameraShot(shot);

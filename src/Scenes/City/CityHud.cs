@@ -172,6 +172,8 @@ public static class CityHudBuilder
         scopeMarker.Ring = ring;
         scopeMarker.Crosshairs = hud.Crosshairs;
         scopeMarker.Masks = masks;
+        var byShape = hud.AimMarker.GameObject.AddComponent<Behaviours.AimMarkerShape>();
+        (byShape.Marker, byShape.ScopeRing, byShape.Zone) = (hud.AimMarker, ring, hud.ZoneText);
 
         // Controls: fire, zoom, reload, pause, infrared, the zoom slider.
         GameObject controls = UiKit.Fill("Controls", play.Transform);

@@ -59,16 +59,17 @@ public static class MainMenuScene
             UiKit.Button(name, main.Transform, UiKit.TopRight, right + new Vector2(0f, -row * 62f), new Vector2(230f, 50f), caption, MenuKit.Neutral, click, 22);
         Button settings = Right("SettingsBtn", "Settings", () => Open(parts.Settings), 0);
         Button options = Right("OptionsBtn", "Options", () => parts.Options.Show(), 1);
-        Button rate = Right("RateBtn", "Rate us", () => { menu.OnRateButtonClicked(); parts.Rate.SetActive(true); }, 2);
-        Button more = Right("Morebtn", "More games", menu.MoreGame, 3);
-        Button other = Right("OtherGameBtn", "Our other game", menu.oldGame, 4);
-        Button privacy = Right("PrivacyBtn", "Privacy", () => OpenPrivacy(parts), 5);
-        Button exit = Right("ExitBtn", "Exit", menu.OnExit, 6);
+        Button stats = Right("StatsBtn", "Stats", () => Open(parts.Stats), 2);
+        Button rate = Right("RateBtn", "Rate us", () => { menu.OnRateButtonClicked(); parts.Rate.SetActive(true); }, 3);
+        Button more = Right("Morebtn", "More games", menu.MoreGame, 4);
+        Button other = Right("OtherGameBtn", "Our other game", menu.oldGame, 5);
+        Button privacy = Right("PrivacyBtn", "Privacy", () => OpenPrivacy(parts), 6);
+        Button exit = Right("ExitBtn", "Exit", menu.OnExit, 7);
         menu.RateBtn = rate.GameObject;
         menu.Morebtn = more.GameObject;
         menu.PrivacyBtn = privacy.GameObject;
         menu.ExitBtn = exit.GameObject;
-        _ = (missions, quick, gunShop, freeCoins, daily, settings, options, other);
+        _ = (missions, quick, gunShop, freeCoins, daily, settings, options, stats, other);
 
         UiKit.Text("Version", main.Transform, UiKit.BottomRight, new Vector2(-20f, 16f), new Vector2(360f, 24f), $"version {GameVersion.Text}", 16,
             new Color(1f, 1f, 1f, 0.6f)).Alignment = TextAnchor.MiddleRight;
@@ -91,6 +92,7 @@ public static class MainMenuScene
         MenuPanels.BuildPrivacy(parts, root, menu);
         MenuPanels.BuildExit(parts, root, menu);
         MenuPanels.BuildLoading(parts, root, menu);
+        parts.Stats = StatsScreen.Build(parts, root);
         parts.Options = Options.OptionsScreen.Build(root);
         parts.Options.HandlesEsc = false;
 
@@ -101,6 +103,7 @@ public static class MainMenuScene
         keys.Add(parts.PrivacySub, parts.PrivacyClose, parts.PrivacyClose);
         keys.Add(parts.Settings, parts.SettingsClose, parts.SettingsClose);
         keys.Add(parts.Options.Panel, parts.Options.Close, null);
+        keys.Add(parts.Stats, parts.StatsClose, parts.StatsClose);
         keys.Add(parts.Rate, parts.RateLater, parts.RateNow);
         keys.Add(parts.RewardPanel, parts.RewardClose, parts.RewardClaim);
         keys.Add(parts.GunPanel, parts.GunClose, parts.GunSelect);
@@ -180,4 +183,6 @@ public sealed class MainMenuParts
     public SettingPanel SettingsPanel = null!;
     public rewardtimecalculator Reward = null!;
     public Options.OptionsScreen Options = null!;
+    public GameObject Stats = null!;
+    public Button StatsClose = null!;
 }

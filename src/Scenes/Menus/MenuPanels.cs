@@ -68,7 +68,7 @@ public static class MenuPanels
         Button claim = MenuKit.DialogButton(panel, "claimbtn", "Claim", new Vector2(-115f, 24f), MenuKit.Go, () =>
         {
             MenuAudio.Click();
-            Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + DailyReward);
+            Wallet.Add(DailyReward);
             reward.ClaimTime();
         });
         reward.claimbtn = claim.GameObject;

@@ -128,13 +128,14 @@ public static class MissionPanel
     }
 
     /// <summary>A mission button: locked (not interactable, lock icon as child 0) until the list opens it.</summary>
-    public static Button MissionButton(Transform parent, string name, Vector2 at, Vector2 size, int mission, Action pick)
+    public static Button MissionButton(Transform parent, string name, Vector2 at, Vector2 size, int mission, Action pick, int? starsOfMode = null)
     {
         Button b = UiKit.Button(name, parent, UiKit.TopLeft, at, size, "", Color.White, pick);
         ((Image)b.TargetGraphic!).Sprite = MenuSprites.Yellow;
         UiKit.Image("Lock", b.Transform, UiKit.Center, new Vector2(-size.X / 2f + 26f, 0f), new Vector2(30f, 30f), Color.White, MenuSprites.Lock);
         UiKit.Text("Label", b.Transform, UiKit.Center, Vector2.Zero, size, (mission + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, Color.White, bold: true);
         b.Interactable = false;
+        if (starsOfMode is int mode) MissionStars.Add(b.Transform, size, mode, mission);
         return b;
     }
 }

@@ -80,7 +80,7 @@ public static class ModeSelectionScene
         {
             int mission = i;
             Vector2 at = new(190f + (i % 5) * 184f, -130f - (i / 5) * 90f);
-            buttons[i] = MissionPanel.MissionButton(panel.Transform, $"Level{i}", at, new Vector2(168f, 70f), i, () => list.SelectLevel(mission));
+            buttons[i] = MissionPanel.MissionButton(panel.Transform, $"Level{i}", at, new Vector2(168f, 70f), i, () => list.SelectLevel(mission), mode);
         }
         list.levels = buttons;
         UiKit.Button("ListBack", panel.Transform, UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 64f), "Back", MenuKit.Neutral, screen.CloseMode);

@@ -14,6 +14,24 @@ public static class HudSprites
 
     public static Sprite Disc => disc ??= Draw("disc", 64, (p, px) => Circle(p, 0.48f, px));
     public static Sprite Ring => ring ??= Draw("ring", 64, (p, px) => RingShape(p, 0.42f, 0.06f, px));
+    /// <summary>The aim marker by shape: a bullseye on a target.</summary>
+    public static Sprite AimOn => aimOn ??= Draw("aim on", 64, (p, px) => Max(RingShape(p, 0.42f, 0.08f, px), Circle(p, 0.14f, px)));
+    /// <summary>The aim marker by shape: a diagonal cross off a target.</summary>
+    public static Sprite AimOff => aimOff ??= Draw("aim off", 64, (p, px) =>
+    {
+        var r = new Vector2((p.X + p.Y) * 0.7071f, (p.X - p.Y) * 0.7071f);
+        return Max(Rect(r, Vector2.Zero, new(0.42f, 0.055f), px), Rect(r, Vector2.Zero, new(0.055f, 0.42f), px));
+    });
+    static Sprite? aimOn, aimOff, star;
+
+    /// <summary>A five-pointed star (mission stars).</summary>
+    public static Sprite Star => star ??= Draw("star", 48, (p, px) =>
+    {
+        float a = MathF.Atan2(p.X, -p.Y) / (2f * MathF.PI / 5f);
+        float t = MathF.Abs(a - MathF.Round(a)) * 2f; // 0 at a point, 1 between two
+        float r = 0.48f + (0.2f - 0.48f) * t;
+        return Smooth(r - p.Length(), px);
+    });
 
     /// <summary>Black round the edge with a clear circle in the middle: the view through the scope tube.</summary>
     public static Sprite ScopeMask => scopeMask ??= Draw("scope mask", 512, (p, px) =>

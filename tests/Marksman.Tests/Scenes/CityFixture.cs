@@ -17,6 +17,7 @@ public abstract class CityFixture : IDisposable
         GlobalScripts.ResetStatics();
         Game_Controller_GZ1.ResetStatics();
         DamageManager.KilledAnimal = 0;
+        PlayerSettings.Current = new PlayerSettings();
         Host = EngineHost.CreateHeadless();
     }
 
@@ -56,6 +57,7 @@ public abstract class CityFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
+        PlayerSettings.Current = new PlayerSettings();
         GlobalScripts.ResetStatics();
         Game_Controller_GZ1.ResetStatics();
         DamageManager.KilledAnimal = 0;

@@ -14,8 +14,10 @@ public static class Wallet
     /// <summary>Adds coins (a negative amount takes them, down to 0) and returns the new balance.</summary>
     public static int Add(int amount)
     {
-        int balance = Clamp((long)Balance + amount);
+        int before = Balance;
+        int balance = Clamp((long)before + amount);
         Prefs.SetInt(PrefKeys.Coins, balance);
+        LifetimeStats.Coins(balance - before);
         return balance;
     }
 
@@ -26,6 +28,7 @@ public static class Wallet
         int balance = Balance;
         if (balance < price) return false;
         Prefs.SetInt(PrefKeys.Coins, balance - price);
+        LifetimeStats.Coins(-price);
         return true;
     }
 

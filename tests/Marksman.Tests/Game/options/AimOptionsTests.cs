@@ -9,16 +9,6 @@ namespace Marksman.Tests.Game.options;
 /// <summary>The player's mouse options on the city's real rifle: sensitivity per zoom level, invert Y and hold to zoom.</summary>
 public sealed class AimOptionsTests : CityFixture
 {
-    readonly PlayerSettings saved = PlayerSettings.Current;
-
-    public AimOptionsTests() => PlayerSettings.Current = new PlayerSettings();
-
-    public override void Dispose()
-    {
-        PlayerSettings.Current = saved;
-        base.Dispose();
-    }
-
     Gun Rifle => Gun.instance!;
     FPSController Look => Rifle.FPSmotor!;
 

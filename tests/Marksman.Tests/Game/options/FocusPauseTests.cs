@@ -12,11 +12,8 @@ namespace Marksman.Tests.Game.options;
 /// <summary>The window losing focus pauses the city's mission, as the player chose, but never over a full-screen ad.</summary>
 public sealed class FocusPauseTests : CityFixture
 {
-    readonly PlayerSettings saved = PlayerSettings.Current;
-
     public FocusPauseTests()
     {
-        PlayerSettings.Current = new PlayerSettings();
         AdsController.Instance = null;
         InternetChecker.instance = null;
         AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
@@ -29,7 +26,6 @@ public sealed class FocusPauseTests : CityFixture
     public override void Dispose()
     {
         base.Dispose();
-        PlayerSettings.Current = saved;
         AdsController.Instance = null;
         InternetChecker.instance = null;
         ConsentInformation.Store = new MemoryConsent();
@@ -68,5 +64,20 @@ public sealed class FocusPauseTests : CityFixture
         Host.Step(2);
         Assert.False(Hud.Paused.ActiveSelf);
         Assert.True(GlobalScripts.GameStarted);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.8f)]
+    public void Mute_on_focus_loss_silences_the_background_window_and_gives_the_volume_back(bool mute, float inBackground)
+    {
+        PlayerSettings.Current.Audio.MuteOnFocusLoss = mute;
+        PlayerSettings.Current.Audio.MasterVolume = 0.8f;
+        Play();
+        AudioListener.Volume = 0.8f;
+        Host.SetFocus(false);
+        Assert.Equal(inBackground, AudioListener.Volume);
+        Host.SetFocus(true);
+        Assert.Equal(0.8f, AudioListener.Volume);
     }
 }

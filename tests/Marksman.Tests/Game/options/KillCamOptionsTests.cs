@@ -9,16 +9,6 @@ namespace Marksman.Tests.Game.options;
 /// <summary>The kill-cam choices on the city's real rifle, played by the autopilot on a mission of several kills.</summary>
 public sealed class KillCamOptionsTests : CityFixture
 {
-    readonly PlayerSettings saved = PlayerSettings.Current;
-
-    public KillCamOptionsTests() => PlayerSettings.Current = new PlayerSettings();
-
-    public override void Dispose()
-    {
-        PlayerSettings.Current = saved;
-        base.Dispose();
-    }
-
     /// <summary>Plays mission 8 (two snipers) to its end; returns the kills already made at each bullet-camera ride and the result line.</summary>
     (List<int> rides, string result) Play(string choice, Action? duringRide = null)
     {

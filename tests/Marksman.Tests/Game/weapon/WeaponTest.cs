@@ -19,6 +19,8 @@ public abstract class WeaponTest : HostTest
     static void ResetStatics()
     {
         GlobalScripts.ResetStatics();
+        // The rifle reads the player's options; a test before this one may have changed them.
+        PlayerSettings.Current = new PlayerSettings();
         follow.followChk = false;
         bulletRayHit.Bullet_hitted = false;
         bulletRayHit.Head_s = false;
