@@ -11,6 +11,11 @@ public static class CommandLine
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        if (args is ["--version"])
+        {
+            output.WriteLine($"marksman {GameVersion.Text}");
+            return ExitCodes.Ok;
+        }
         ParsedCommandLine parsed = CommandLineParser.Parse(args);
         if (parsed.HelpRequested)
         {

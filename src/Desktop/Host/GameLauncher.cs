@@ -44,6 +44,7 @@ public static class GameLauncher
         PlayerSettings settings = PlayerSettingsFile.Load(paths.SettingsFile);
         // A first run writes the defaults, so the player finds the file to edit.
         if (!File.Exists(paths.SettingsFile)) settings.Save();
+        if (!options.Headless) options = DisplayFromSettings.Merge(options, settings.Display);
 
         int seed = options.Seed ?? Random.Shared.Next();
         Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");

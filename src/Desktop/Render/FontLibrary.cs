@@ -14,6 +14,8 @@ internal sealed class FontLibrary : IDisposable
 
     static readonly string[] RegularCandidates =
     [
+        // The packaged game carries its own copy beside the executable.
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",

@@ -78,6 +78,18 @@ public sealed class EngineHost : IDisposable
     public ImmediateGui Overlay { get; }
     public InputFrame InputFrame { get; }
 
+    /// <summary>
+    /// Set while a window outside the scenes (an ad network's dialog or full-screen ad) covers the game: behaviours
+    /// then read no keys, buttons or motion (only where the pointer is), and game time stands still, whatever the
+    /// time scale. The interface system still reads the real input, so the covering window's own buttons work.
+    /// </summary>
+    public bool SceneHeld { get; set; }
+
+    /// <summary>The input behaviours see: the real frame, or an empty one while the scene is held.</summary>
+    public InputFrame SceneInput => SceneHeld ? heldInput : InputFrame;
+
+    readonly InputFrame heldInput = new();
+
     internal ObjectRegistry Objects { get; }
     internal CoroutineScheduler Coroutines { get; }
     internal InvokeScheduler Invokes { get; }
@@ -167,7 +179,9 @@ public sealed class EngineHost : IDisposable
         lastClock = now;
         InputFrame.ClearEdges();
         InputSource.Poll(InputFrame);
-        Time.BeginFrame(step);
+        heldInput.PointerPosition = InputFrame.PointerPosition;
+        heldInput.PointerPresent = InputFrame.PointerPresent;
+        Time.BeginFrame(step, SceneHeld);
         PointerOverUi = false;
         for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
 

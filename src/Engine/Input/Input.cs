@@ -5,7 +5,7 @@ namespace Marksman.Engine;
 /// <summary>This frame's keyboard and pointer, for behaviour code.</summary>
 public static class Input
 {
-    static InputFrame F => EngineHost.Require().InputFrame;
+    static InputFrame F => EngineHost.Require().SceneInput;
 
     public static Vector2 MousePosition => F.PointerPosition;
     public static Vector2 MouseDelta => F.PointerDelta;

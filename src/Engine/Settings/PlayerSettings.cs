@@ -19,6 +19,7 @@ public sealed class PlayerSettings
     public ControlSettings Controls { get; set; } = new();
     public QualitySetting Quality { get; set; } = new();
     public ConsentSettings Consent { get; set; } = new();
+    public GameplaySettings Gameplay { get; set; } = new();
 
     /// <summary>The settings of this run (defaults in memory until <see cref="PlayerSettingsFile.Load"/> attaches a file).</summary>
     public static PlayerSettings Current { get; set; } = new();
@@ -38,6 +39,7 @@ public sealed class PlayerSettings
         Controls.Clamp(changed);
         Quality.Clamp(changed);
         Consent.Clamp(changed);
+        Gameplay.Clamp(changed);
         return changed;
     }
 
@@ -64,9 +66,12 @@ public sealed class DisplaySettings
     public bool Vsync { get; set; }
     /// <summary>Frames per second the window is held to; 0 follows the display.</summary>
     public int FpsCap { get; set; }
+    /// <summary>Vertical field of view of the unzoomed view, in degrees.</summary>
+    public int FieldOfView { get; set; } = 60;
 
     internal void Clamp(List<string> changed)
     {
+        FieldOfView = PlayerSettings.Clamp(FieldOfView, 40, 100, "display.fieldOfView", changed);
         Width = PlayerSettings.Clamp(Width, 160, 8192, "display.width", changed);
         Height = PlayerSettings.Clamp(Height, 120, 8192, "display.height", changed);
         FpsCap = PlayerSettings.Clamp(FpsCap, 0, 1000, "display.fpsCap", changed);
@@ -81,6 +86,8 @@ public sealed class AudioSettings
     public float SoundVolume { get; set; } = 1f;
     public bool Music { get; set; } = true;
     public bool Sound { get; set; } = true;
+    /// <summary>Silence while the window is in the background.</summary>
+    public bool MuteOnFocusLoss { get; set; }
 
     internal void Clamp(List<string> changed)
     {
@@ -92,12 +99,61 @@ public sealed class AudioSettings
 
 public sealed class ControlSettings
 {
-    /// <summary>Multiplies mouse look; 1 is the game's own pace.</summary>
-    public float LookSensitivity { get; set; } = 1f;
-    public bool InvertY { get; set; }
+    public const string ZoomToggle = "toggle", ZoomHold = "hold";
 
-    internal void Clamp(List<string> changed) =>
+    /// <summary>Multiplies mouse look in the unzoomed view; 1 is the game's own pace.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+    /// <summary>Multiplies mouse look in the scope, on top of the scaling per zoom level.</summary>
+    public float ScopeSensitivity { get; set; } = 1f;
+    public bool InvertY { get; set; }
+    /// <summary><see cref="ZoomToggle"/>: the zoom button enters and leaves the scope; <see cref="ZoomHold"/>: the scope stays while it is held.</summary>
+    public string Zoom { get; set; } = ZoomToggle;
+
+    internal void Clamp(List<string> changed)
+    {
         LookSensitivity = PlayerSettings.Clamp(LookSensitivity, 0.1f, 10f, "controls.lookSensitivity", changed);
+        ScopeSensitivity = PlayerSettings.Clamp(ScopeSensitivity, 0.1f, 10f, "controls.scopeSensitivity", changed);
+        if (Zoom is ZoomToggle or ZoomHold) return;
+        changed.Add("controls.zoom");
+        Zoom = ZoomToggle;
+    }
+}
+
+public sealed class GameplaySettings
+{
+    public const string KillCamAlways = "always", KillCamLastShot = "lastShot", KillCamNever = "never";
+    public const string MarkerColour = "colour", MarkerShape = "shape";
+
+    /// <summary>When the bullet camera follows a kill: <see cref="KillCamLastShot"/> (the shot that ends the mission), always or never.</summary>
+    public string KillCam { get; set; } = KillCamLastShot;
+    /// <summary>Multiplies the pace of the bullet camera's slow motion.</summary>
+    public float KillCamSpeed { get; set; } = 1f;
+    /// <summary>The key that cuts the bullet camera short (a <c>KeyCode</c> name).</summary>
+    public string SkipKey { get; set; } = "Space";
+    /// <summary><see cref="MarkerColour"/>: green or red; <see cref="MarkerShape"/>: the marker changes shape and the zone is always written.</summary>
+    public string AimMarker { get; set; } = MarkerColour;
+    /// <summary>The mission pauses when the window loses focus (not during a full-screen ad or the bullet camera).</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    internal void Clamp(List<string> changed)
+    {
+        KillCamSpeed = PlayerSettings.Clamp(KillCamSpeed, 0.25f, 4f, "gameplay.killCamSpeed", changed);
+        if (KillCam is not (KillCamAlways or KillCamLastShot or KillCamNever))
+        {
+            changed.Add("gameplay.killCam");
+            KillCam = KillCamLastShot;
+        }
+        if (AimMarker is not (MarkerColour or MarkerShape))
+        {
+            changed.Add("gameplay.aimMarker");
+            AimMarker = MarkerColour;
+        }
+        if (!Enum.TryParse(SkipKey, ignoreCase: false, out KeyCode key) || key is KeyCode.None or KeyCode.Count || int.TryParse(SkipKey, out _))
+        {
+            changed.Add("gameplay.skipKey");
+            SkipKey = "Space";
+        }
+    }
 }
 
 public sealed class QualitySetting

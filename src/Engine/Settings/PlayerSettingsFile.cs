@@ -50,7 +50,7 @@ public static class PlayerSettingsFile
         try
         {
             read = JsonSerializer.Deserialize<PlayerSettings>(text, Json);
-            if (read is null || read.Display is null || read.Audio is null || read.Controls is null || read.Quality is null || read.Consent is null)
+            if (read is null || read.Display is null || read.Audio is null || read.Controls is null || read.Quality is null || read.Consent is null || read.Gameplay is null)
                 throw new JsonException("a section is null");
         }
         catch (JsonException e)

@@ -67,12 +67,13 @@ public sealed class TimeState
         FrameCount = 0;
     }
 
-    internal void BeginFrame(double unscaledStep)
+    /// <summary>Advances the clocks by one frame; a <paramref name="held"/> game advances real time only.</summary>
+    internal void BeginFrame(double unscaledStep, bool held = false)
     {
         double u = Math.Clamp(unscaledStep, 0.0, MaximumDeltaTime);
         UnscaledDeltaTime = (float)u;
         unscaledTimeD += u;
-        double scaled = u * timeScale;
+        double scaled = held ? 0 : u * timeScale;
         DeltaTime = (float)scaled;
         timeD += scaled;
         fixedAccumulator += scaled;

@@ -109,12 +109,33 @@ public sealed partial class AdmobManager : MonoBehaviour
             StartSdk();
             return;
         }
+        StartCoroutine(GatherAfterPrivacyNotice());
+    }
+
+    /// <summary>
+    /// A first start meets one question at a time: the consent question waits until the main menu's privacy
+    /// notice is answered (the boot and splash scenes lead there) and until no consent dialog is open.
+    /// </summary>
+    IEnumerator GatherAfterPrivacyNotice()
+    {
+        while (PrivacyNoticeAhead() || ConsentForm.IsOpen) yield return null;
+        if (ConsentInformation.CanRequestAds())
+        {
+            StartSdk();
+            yield break;
+        }
         PrintStatus("Google Mobile Ads gathering consent.");
         ConsentForm.Gather(error =>
         {
             PrintStatus(error is null ? "Google Mobile Ads consent updated." : "Failed to gather consent with error: " + error);
             StartSdk();
         });
+    }
+
+    static bool PrivacyNoticeAhead()
+    {
+        string scene = SceneManager.GetActiveScene().Name;
+        return scene is MenuScenes.Boot or MenuScenes.Splash || (scene == MenuScenes.MainMenu && Prefs.GetInt(PrefKeys.Policy) == 0);
     }
 
     void StartSdk()

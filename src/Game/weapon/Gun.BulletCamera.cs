@@ -23,6 +23,7 @@ public sealed partial class Gun
     void BulletCameraShot(GameObject shot)
     {
         ShowCamera = false;
+        KillCam.Begin();
         if (followCam != null && followInitialPosition != null)
             followCam.Transform.SetPositionAndRotation(followInitialPosition.Position, followInitialPosition.Rotation);
         SetChildActive(shot, BulletChildShotObject, true);
@@ -43,7 +44,7 @@ public sealed partial class Gun
         SetAll(gunHideParts, false);
         Camera? animalCamera = GameObject.Find("AnimalCamera")?.GetComponent<Camera>();
         if (animalCamera is not null) animalCamera.Enabled = false;
-        if (time != null) time.DoSlowotion(0.01f, 300f);
+        if (time != null) time.DoSlowotion(KillCam.Scale(0.01f), 300f);
         if (followCam != null && followCamEndPosition != null) Tween.MoveTo(followCam.GameObject, followCamEndPosition, 0.02f);
         Image? cross = MissionCrosshair();
         if (cross != null) cross.Enabled = false;
@@ -82,7 +83,7 @@ public sealed partial class Gun
         yield return new WaitForSeconds(0.0001f);
 
         EnableMover(shot);
-        bulletDetector.RequestSlowMotion(0.004f, 400f);
+        bulletDetector.RequestSlowMotion(KillCam.Scale(0.004f), 400f);
         yield return new WaitForSeconds(0.002f);
 
         if (shot != null && Enabled)
@@ -106,7 +107,7 @@ public sealed partial class Gun
             SetChildActive(shot, BulletChildEffectA, false);
             SetChildActive(shot, BulletChildEffectB, false);
             if (followCam != null) SetFilter<BlurFocusFilter>(followCam, true);
-            bulletDetector.RequestSlowMotion(0.3f, 400f);
+            bulletDetector.RequestSlowMotion(KillCam.Scale(0.3f), 400f);
         }
         yield return new WaitForSeconds(0.004f);
 

@@ -11,14 +11,17 @@ public sealed partial class Gun
     /// <summary>Left button fires, right button enters or leaves the scope, the wheel steps the zoom, R reloads.</summary>
     void RouteMouseAndKeys()
     {
+        if (!ShowCamera && Input.GetKeyDown(KillCam.SkipKey)) KillCam.Skip(time);
         if (!MouseAndKeys || !Active || !GlobalScripts.GameStarted) return;
         bool overUi = Input.PointerOverUi;
         if (Input.GetMouseButtonDown((int)MouseButton.Left) && !overUi) Shoot();
+        bool hold = PlayerSettings.Current.Controls.Zoom == ControlSettings.ZoomHold;
         if (Input.GetMouseButtonDown((int)MouseButton.Right) && !overUi)
         {
-            if (Zooming) ZoomButton1();
-            else ZoomButton();
+            if (Zooming && !hold) ZoomButton1();
+            else if (!Zooming) ZoomButton();
         }
+        if (hold && Zooming && Input.GetMouseButtonUp((int)MouseButton.Right)) ZoomButton1();
         float wheel = TouchInput.GetAxis(TouchInput.ZoomAxis);
         if (wheel > 0f) WheelZoom(true);
         else if (wheel < 0f) WheelZoom(false);

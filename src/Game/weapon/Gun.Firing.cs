@@ -70,7 +70,7 @@ public sealed partial class Gun
         if (mover is not null) mover.Shooter = Transform.Root;
 
         // Without a follow camera there is nothing to show the shot from: it flies as a normal one.
-        if (follow.followChk && OneKillLeft() && followCam != null) BulletCameraShot(shot);
+        if (follow.followChk && KillCam.Wanted(OneKillLeft()) && followCam != null) BulletCameraShot(shot);
         else Invoke(() => EnableMover(shot), 0.01f);
     }
 

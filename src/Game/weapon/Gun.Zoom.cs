@@ -128,13 +128,14 @@ public sealed partial class Gun
     /// <summary>Per frame: scope field of view, aim noise and sensitivity follow the zoom.</summary>
     void ApplyZoomAndSensitivity()
     {
+        ControlSettings controls = PlayerSettings.Current.Controls;
         if (!Zooming)
         {
             if (FPSmotor != null)
             {
                 FPSmotor.Noise = false;
-                FPSmotor.SensitivityXMult = MouseSensitive;
-                FPSmotor.SensitivityYMult = MouseSensitive;
+                FPSmotor.SensitivityXMult = MouseSensitive * AimSensitivity.Unzoomed(controls);
+                FPSmotor.SensitivityYMult = FPSmotor.SensitivityXMult * AimSensitivity.YSign(controls);
             }
             if (NormalCamera != null) NormalCamera.FieldOfView += (fovTemp - NormalCamera.FieldOfView) / 10f;
             return;
@@ -143,12 +144,12 @@ public sealed partial class Gun
         {
             FPSmotor.Noise = true;
             FPSmotor.SensitivityXMult = MouseSensitiveZoom;
-            FPSmotor.SensitivityYMult = MouseSensitiveZoom;
+            FPSmotor.SensitivityYMult = MouseSensitiveZoom * AimSensitivity.YSign(controls);
         }
         if (ZoomFOVLists.Length == 0) return;
         int level = Math.Clamp(IndexZoom, 0, LastZoomLevel);
         float fov = ZoomFOVLists[level];
-        MouseSensitiveZoom = fov * MouseSensitive * 0.16f / 10f;
+        MouseSensitiveZoom = MouseSensitive * AimSensitivity.Scope(controls, fov, fovTemp);
         if (NormalCamera != null) NormalCamera.FieldOfView += (fov - NormalCamera.FieldOfView) / 10f;
     }
 }

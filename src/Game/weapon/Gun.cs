@@ -107,7 +107,8 @@ public sealed partial class Gun : bulletRayHit
         holder = FindObjectOfType<WeaponHolder>(true);
         Zooming = false;
         audioSource = GetComponent<AudioSource>();
-        fovTemp = NormalCamera != null ? NormalCamera.FieldOfView : 60f;
+        fovTemp = PlayerSettings.Current.Display.FieldOfView;
+        if (NormalCamera != null) NormalCamera.FieldOfView = fovTemp;
         if (AmmoIn > 1) AmmoIn = 1;
         Bullet_hitted = false; // a scoring lock of the last mission does not carry into this one
     }

@@ -26,6 +26,7 @@ public static class ConsentForm
         "Nothing is sent anywhere. Accept to keep that log; decline and no ad events are written.";
 
     static GameObject? open;
+    static Action? dismiss;
 
     /// <summary>The dialog is on screen.</summary>
     public static bool IsOpen => open != null;
@@ -38,11 +39,11 @@ public static class ConsentForm
             HouseAdNetwork.Current.After(0, () => done(null));
             return;
         }
-        Show(done);
+        Show(done, dismissible: false);
     }
 
     /// <summary>Opens the dialog again so the player can change the answer.</summary>
-    public static void ShowPrivacyOptionsForm(Action<string?>? done = null) => Show(done);
+    public static void ShowPrivacyOptionsForm(Action<string?>? done = null) => Show(done, dismissible: true);
 
     /// <summary>Presses a button of the open dialog, as a player would; false when none is open.</summary>
     public static bool Answer(ConsentAnswer answer)
@@ -52,7 +53,7 @@ public static class ConsentForm
         return b is not null && b.Click();
     }
 
-    static void Show(Action<string?>? done)
+    static void Show(Action<string?>? done, bool dismissible)
     {
         if (open != null)
         {
@@ -61,19 +62,33 @@ public static class ConsentForm
         }
         HouseAdNetwork network = HouseAdNetwork.Current;
         bool called = false;
+        void Finish()
+        {
+            called = true;
+            if (open != null) EngineObject.Destroy(open);
+            open = null;
+            dismiss = null;
+            done?.Invoke(null);
+        }
         void Choose(ConsentAnswer answer)
         {
             if (called) return;
-            called = true;
             ConsentInformation.Store.Write(answer);
             Log.Info($"consent: the player {(answer == ConsentAnswer.Accepted ? "accepted" : "declined")}");
-            if (open != null) EngineObject.Destroy(open);
-            open = null;
-            done?.Invoke(null);
+            Finish();
         }
+        // Opened from the privacy button, Esc closes the dialog and leaves the answer as it was (an unanswered
+        // question is asked again at its time); the question of the first start ends only at its buttons.
+        dismiss = () =>
+        {
+            if (called || !dismissible) return;
+            Log.Info("consent: closed; the answer stays as it was");
+            Finish();
+        };
 
         Image cover = AdWidgets.Fill("Consent dialog", network.Overlay.Dialogs, new Color(0f, 0f, 0f, 0.6f), blocksPointer: true);
         open = cover.GameObject;
+        network.HoldScene();
         RectTransform panel = AdWidgets.At("Panel", cover.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 360f));
         var plate = panel.GameObject.AddComponent<Image>();
         plate.Color = new Color(0.1f, 0.12f, 0.16f, 0.98f);
@@ -88,6 +103,16 @@ public static class ConsentForm
             new Color(0.2f, 0.6f, 0.3f), () => Choose(ConsentAnswer.Accepted));
     }
 
+    /// <summary>Esc on the open dialog (the scene behind does not see the key while the dialog is up).</summary>
+    internal static void CheckEscape(InputFrame input)
+    {
+        if (open != null && input.KeyPressed[(int)KeyCode.Escape]) dismiss?.Invoke();
+    }
+
     /// <summary>Forgets an open dialog of a host that has gone (tests).</summary>
-    internal static void Reset() => open = null;
+    internal static void Reset()
+    {
+        open = null;
+        dismiss = null;
+    }
 }

@@ -62,7 +62,27 @@ public sealed class HouseAdNetwork : IEngineSystem
     public RequestConfiguration? RequestConfiguration { get; internal set; }
 
     /// <summary>The full-screen ad on screen, if any.</summary>
-    public FullScreenAd? OpenAd { get; internal set; }
+    public FullScreenAd? OpenAd
+    {
+        get => openAd;
+        internal set
+        {
+            openAd = value;
+            if (value is not null) HoldScene();
+        }
+    }
+
+    FullScreenAd? openAd;
+
+    /// <summary>A full-screen ad or the consent dialog covers the game.</summary>
+    public bool CoversGame => openAd is not null || ConsentForm.IsOpen;
+
+    /// <summary>
+    /// The game behind a covering window gets no input and no game time, as an app behind the network's own
+    /// window would. Held from the moment the window opens; let go at the end of the frame it has gone in,
+    /// so the click that closes it does not reach the scene as well.
+    /// </summary>
+    internal void HoldScene() => host.SceneHeld = true;
 
     /// <summary>Banners created and not destroyed, in creation order.</summary>
     public List<BannerView> Banners { get; } = new();
@@ -107,7 +127,7 @@ public sealed class HouseAdNetwork : IEngineSystem
 
     internal AdValue ImpressionValue => new(settings.ImpressionValueMicros, settings.Currency);
 
-    public void EarlyUpdate() { }
+    public void EarlyUpdate() => ConsentForm.CheckEscape(host.InputFrame);
 
     public void AfterUpdate()
     {
@@ -125,6 +145,7 @@ public sealed class HouseAdNetwork : IEngineSystem
         }
         due.Clear();
         OpenAd?.Tick(now);
+        host.SceneHeld = CoversGame;
     }
 }
 

@@ -44,7 +44,7 @@ public static class TouchInput
             case MouseY:
                 return -PointerMotion(host).Y * PixelsToAxis + (virtualNow ? virtualY : 0f);
             case ZoomAxis:
-                return host.InputFrame.Wheel + (virtualNow ? virtualZoom : 0f);
+                return host.SceneInput.Wheel + (virtualNow ? virtualZoom : 0f);
             default:
                 return 0f;
         }
@@ -70,7 +70,7 @@ public static class TouchInput
     }
 
     static Vector2 PointerMotion(EngineHost host) =>
-        !PointerLook || dragOnUi ? Vector2.Zero : host.InputFrame.PointerDelta;
+        !PointerLook || dragOnUi ? Vector2.Zero : host.SceneInput.PointerDelta;
 
     // Remembers, once per frame, whether the held button went down on a widget.
     static void Track(EngineHost host)
@@ -79,7 +79,7 @@ public static class TouchInput
         if (!ReferenceEquals(trackedHost, host)) dragOnUi = false;
         trackedHost = host;
         trackedFrame = host.Time.FrameCount;
-        InputFrame f = host.InputFrame;
+        InputFrame f = host.SceneInput;
         bool anyPressed = f.ButtonPressed[0] || f.ButtonPressed[1] || f.ButtonPressed[2];
         bool anyDown = f.ButtonDown[0] || f.ButtonDown[1] || f.ButtonDown[2];
         if (anyPressed) dragOnUi = host.PointerOverUi;

@@ -18,6 +18,8 @@ public sealed class CityKeys : MonoBehaviour
     {
         BriefingKeys();
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // Esc over the options screen closes the screen, not the pause.
+        if (Menus.Options.OptionsScreen.Open != null || Menus.Options.OptionsScreen.ClosedOnFrame == Time.FrameCount) return;
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;
         if (ui == null) return;
         // A decided mission keeps its own freeze: Esc neither pauses over its panel nor resumes behind it.

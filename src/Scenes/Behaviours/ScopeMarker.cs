@@ -17,6 +17,9 @@ public sealed class ScopeMarker : MonoBehaviour
     /// <summary>Left, right, top and bottom: from the reticle's square to the screen's edges.</summary>
     public Image[] Masks = [];
 
+    /// <summary>How far the scope picture reaches past each edge of the screen (room for the recoil).</summary>
+    public const float Bleed = 80f;
+
     Canvas? canvas;
     Vector2 laidOut;
 
@@ -54,8 +57,9 @@ public sealed class ScopeMarker : MonoBehaviour
             if (c.GetComponent<RectTransform>() is { } r) r.SizeDelta = new Vector2(side, side);
         }
         // One unit of overlap, so no seam shows between a mask and the reticle.
-        float across = (size.X - side) / 2f + 1f, down = (size.Y - side) / 2f + 1f;
-        Vector2[] sizes = [new(across, size.Y), new(across, size.Y), new(size.X, down), new(size.X, down)];
+        float across = (size.X - side) / 2f + 1f + Bleed, down = (size.Y - side) / 2f + 1f + Bleed;
+        float tall = size.Y + 2f * Bleed, wide = size.X + 2f * Bleed;
+        Vector2[] sizes = [new(across, tall), new(across, tall), new(wide, down), new(wide, down)];
         for (int i = 0; i < Masks.Length && i < sizes.Length; i++)
         {
             if (Masks[i].GetComponent<RectTransform>() is { } r) r.SizeDelta = sizes[i];

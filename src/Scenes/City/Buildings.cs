@@ -14,6 +14,11 @@ public sealed record BuildingSpec(Vector2 Min, Vector2 Max, float Height, Buildi
 public static class Buildings
 {
     const float FloorHeight = 3.2f;
+    /// <summary>
+    /// How far windows and lit panes stand out from the wall (and lit panes from the glass): far enough that
+    /// the depth buffer keeps them apart across the whole city, so distant facades do not flicker.
+    /// </summary>
+    public const float Proud = 0.12f;
     const float Bay = 3.4f;
 
     static readonly Color GlassDark = new(0.16f, 0.22f, 0.3f);
@@ -37,21 +42,42 @@ public static class Buildings
         if (b.Kind != BuildingKind.Warehouse) Roof(mb, b, ref rnd);
     }
 
+    /// <summary>Beyond this distance from the nearest perch an office's glass bands are coarser.</summary>
+    public const float CoarseBandsBeyond = 110f;
+
+    /// <summary>The height of one glass band and its floor slab on an office's facade.</summary>
+    public static float BandPeriod(BuildingSpec b) => DistanceFromPerches(b) > CoarseBandsBeyond ? 2f * FloorHeight : FloorHeight;
+
+    public static float DistanceFromPerches(BuildingSpec b)
+    {
+        var centre = (b.Min + b.Max) / 2f;
+        float best = float.PositiveInfinity;
+        foreach (Perch p in CityPlan.Perches) best = MathF.Min(best, Vector2.Distance(centre, new Vector2(p.Stand.Position.X, p.Stand.Position.Z)));
+        return best;
+    }
+
     static void Office(MeshBuilder mb, BuildingSpec b, ref LayoutRandom rnd)
     {
         // Glass bands between concrete floor slabs, with a darker lobby at street level.
         bool sky = rnd.Chance(0.5f);
+        // Far from the perches a band a floor high is thinner than a few pixels and shimmers as the view
+        // moves: there the bands are two floors high, in a glass nearer the wall's colour.
+        float period = BandPeriod(b);
+        bool far = period > FloorHeight;
+        float band = 1.9f + (period - FloorHeight) * 0.6f;
+        Color glass = sky ? GlassSky : GlassDark;
+        if (far) glass = Color.Lerp(glass, b.Wall, 0.35f);
         ForEachFacade(b, (origin, along, outward, width) =>
         {
-            for (float y = FloorHeight; y + FloorHeight * 0.8f < b.Height; y += FloorHeight)
+            for (float y = FloorHeight; y + period * 0.8f < b.Height; y += period)
             {
-                Vector3 a = origin + outward * 0.05f + Vector3.UnitY * (y + 0.7f);
-                mb.Quad(a, a + along * width, a + along * width + Vector3.UnitY * 1.9f, a + Vector3.UnitY * 1.9f, outward, sky ? GlassSky : GlassDark);
+                Vector3 a = origin + outward * Proud + Vector3.UnitY * (y + 0.7f);
+                mb.Quad(a, a + along * width, a + along * width + Vector3.UnitY * band, a + Vector3.UnitY * band, outward, glass);
             }
-            Vector3 lobby = origin + outward * 0.06f;
+            Vector3 lobby = origin + outward * Proud;
             mb.Quad(lobby + along * 1f, lobby + along * (width - 1f), lobby + along * (width - 1f) + Vector3.UnitY * 2.6f, lobby + along * 1f + Vector3.UnitY * 2.6f, outward, GlassDark);
         });
-        WindowLights(mb, b, ref rnd, 0.06f, 0.7f, 1.9f);
+        WindowLights(mb, b, ref rnd, Proud, 0.7f, 1.9f, period);
     }
 
     static void Tenement(MeshBuilder mb, BuildingSpec b, ref LayoutRandom rnd)
@@ -65,17 +91,17 @@ public static class Buildings
             {
                 for (int i = 0; i < bays; i++)
                 {
-                    Vector3 a = origin + outward * 0.05f + along * (i * step + step * 0.25f) + Vector3.UnitY * (y + 0.8f);
+                    Vector3 a = origin + outward * Proud + along * (i * step + step * 0.25f) + Vector3.UnitY * (y + 0.8f);
                     Color glass = r.Chance(0.2f) ? GlassLit : GlassDark;
                     mb.Quad(a, a + along * step * 0.5f, a + along * step * 0.5f + Vector3.UnitY * 1.6f, a + Vector3.UnitY * 1.6f, outward, glass);
-                    Vector3 sill = a - Vector3.UnitY * 0.12f + outward * 0.05f;
+                    Vector3 sill = a - Vector3.UnitY * 0.12f + outward * Proud;
                     mb.Quad(sill - along * 0.1f, sill + along * (step * 0.5f + 0.1f), sill + along * (step * 0.5f + 0.1f) + Vector3.UnitY * 0.12f, sill - along * 0.1f + Vector3.UnitY * 0.12f, outward, b.Trim);
                 }
             }
             // Cornice and the street door.
             Vector3 c = origin + outward * 0.25f + Vector3.UnitY * (b.Height - 0.6f);
             mb.Quad(c, c + along * width, c + along * width + Vector3.UnitY * 0.6f, c + Vector3.UnitY * 0.6f, outward, b.Trim);
-            Vector3 d = origin + outward * 0.05f + along * (width / 2f - 0.7f);
+            Vector3 d = origin + outward * Proud + along * (width / 2f - 0.7f);
             mb.Quad(d, d + along * 1.4f, d + along * 1.4f + Vector3.UnitY * 2.3f, d + Vector3.UnitY * 2.3f, outward, Door);
         });
         rnd = r;
@@ -93,13 +119,13 @@ public static class Buildings
             int doors = Math.Max(1, (int)(width / 12f));
             for (int i = 0; i < doors; i++)
             {
-                Vector3 d = origin + outward * 0.05f + along * ((i + 0.5f) * width / doors - 2f);
+                Vector3 d = origin + outward * Proud + along * ((i + 0.5f) * width / doors - 2f);
                 mb.Quad(d, d + along * 4f, d + along * 4f + Vector3.UnitY * 4.2f, d + Vector3.UnitY * 4.2f, outward, r.Chance(0.5f) ? b.Trim : Frame);
             }
             int windows = Math.Max(1, (int)(width / 4f));
             for (int i = 0; i < windows; i++)
             {
-                Vector3 w = origin + outward * 0.05f + along * ((i + 0.25f) * width / windows) + Vector3.UnitY * (b.Height - 2.2f);
+                Vector3 w = origin + outward * Proud + along * ((i + 0.25f) * width / windows) + Vector3.UnitY * (b.Height - 2.2f);
                 mb.Quad(w, w + along * width / windows * 0.5f, w + along * width / windows * 0.5f + Vector3.UnitY * 1.2f, w + Vector3.UnitY * 1.2f, outward, GlassDark);
             }
         });
@@ -116,7 +142,7 @@ public static class Buildings
             float step = width / shops;
             for (int i = 0; i < shops; i++)
             {
-                Vector3 s = origin + outward * 0.05f + along * (i * step + 0.5f);
+                Vector3 s = origin + outward * Proud + along * (i * step + 0.5f);
                 mb.Quad(s, s + along * (step - 1f), s + along * (step - 1f) + Vector3.UnitY * 2.8f, s + Vector3.UnitY * 2.8f, outward, r.Chance(0.5f) ? GlassLit : GlassSky);
                 // A sloped awning over each shop front.
                 Vector3 a0 = s + Vector3.UnitY * 3.2f, a1 = a0 + along * (step - 1f);
@@ -127,7 +153,7 @@ public static class Buildings
             {
                 for (int i = 0; i < shops * 2; i++)
                 {
-                    Vector3 a = origin + outward * 0.05f + along * ((i + 0.3f) * step / 2f) + Vector3.UnitY * y;
+                    Vector3 a = origin + outward * Proud + along * ((i + 0.3f) * step / 2f) + Vector3.UnitY * y;
                     mb.Quad(a, a + along * step * 0.2f, a + along * step * 0.2f + Vector3.UnitY * 1.4f, a + Vector3.UnitY * 1.4f, outward, r.Chance(0.15f) ? GlassLit : GlassDark);
                 }
             }
@@ -136,7 +162,7 @@ public static class Buildings
     }
 
     /// <summary>A few lit windows over a glass facade, so towers do not read as flat slabs.</summary>
-    static void WindowLights(MeshBuilder mb, BuildingSpec b, ref LayoutRandom rnd, float offset, float sill, float height)
+    static void WindowLights(MeshBuilder mb, BuildingSpec b, ref LayoutRandom rnd, float offset, float sill, float height, float period)
     {
         LayoutRandom r = rnd;
         ForEachFacade(b, (origin, along, outward, width) =>
@@ -147,7 +173,9 @@ public static class Buildings
                 for (int i = 0; i < bays; i++)
                 {
                     if (!r.Chance(0.08f)) continue;
-                    Vector3 a = origin + outward * (offset + 0.02f) + along * (i * width / bays + 0.3f) + Vector3.UnitY * (y + sill);
+                    // With coarse bands only the floors a band starts on have glass to light.
+                    if (period > FloorHeight && (int)MathF.Round((y - FloorHeight) / FloorHeight) % 2 != 0) continue;
+                    Vector3 a = origin + outward * (offset + Proud) + along * (i * width / bays + 0.3f) + Vector3.UnitY * (y + sill);
                     mb.Quad(a, a + along * (width / bays - 0.6f), a + along * (width / bays - 0.6f) + Vector3.UnitY * height, a + Vector3.UnitY * height, outward, GlassLit);
                 }
             }

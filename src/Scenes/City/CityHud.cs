@@ -20,7 +20,11 @@ public sealed class CityHud
     public GameObject ScopeOverlay = null!;
     public Image[] Crosshairs = [];
     public Image AimMarker = null!;
+    /// <summary>The warm flash of a shot seen through the scope, under the reticle.</summary>
+    public Image ScopeFlash = null!;
     public Slider ZoomSlider = null!;
+    /// <summary>The zoom slider's backing plate with its caption, shown with the slider.</summary>
+    public GameObject ZoomPlate = null!;
     public Button Fire = null!, ZoomIn = null!, ZoomOut = null!, Reload = null!, Pause = null!, Infrared = null!;
     public Image InfraredFill = null!;
     public Text DistanceText = null!, ZoneText = null!;
@@ -42,6 +46,8 @@ public sealed class CityHud
     public GameObject Success = null!, Failed = null!, Paused = null!, Loading = null!, RateUs = null!, Surprise = null!, LevelUp = null!, AdPanel = null!;
     public Image LoadingBar = null!;
     public Button Next = null!, RestartSuccess = null!, HomeSuccess = null!, RestartFailed = null!, HomeFailed = null!, VideoFailed = null!;
+    public Menus.Options.OptionsScreen Options = null!;
+    public Button OptionsPaused = null!;
     public Button Resume = null!, RestartPaused = null!, HomePaused = null!, Rate = null!, RateLater = null!, SurpriseClaim = null!, AdWatch = null!, AdClose = null!;
     public GameObject[] ClaimButtons = [];
     public GameObject[] RewardImages = [];
@@ -103,8 +109,11 @@ public static class CityHudBuilder
         hud.GamePlayUI = play;
 
         // The scope: one full-screen picture per reticle; the rifle shows the mission's own.
-        GameObject scope = UiKit.Fill("Scopes", play.Transform);
+        // Larger than the screen on every side, so the recoil can lift it without baring the bottom edge.
+        GameObject scope = UiKit.Fill("Scopes", play.Transform, -ScopeMarker.Bleed);
         hud.ScopeOverlay = scope;
+        hud.ScopeFlash = UiKit.Image("ScopeFlash", scope.Transform, UiKit.Center, new Vector2(0f, -300f), new Vector2(900f, 620f), new Color(1f, 0.78f, 0.4f, 0f), HudSprites.Glow);
+        hud.ScopeFlash.Enabled = false;
         hud.Crosshairs = new Image[3];
         for (int k = 0; k < 3; k++)
         {
@@ -177,8 +186,7 @@ public static class CityHudBuilder
         hud.Infrared.GameObject.SetActive(false);
         UiKit.Image("AmmoPlate", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), Glass);
         hud.AmmoText = UiKit.Text("AmmoText", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), "", 26, Color.White, bold: true);
-        hud.ZoomSlider = UiKit.Slider("ZoomSlider", c, UiKit.Right, new Vector2(-60f, 40f), new Vector2(28f, 300f), 0f, 2f, SliderDirection.BottomToTop, wholeNumbers: false);
-        hud.ZoomSlider.GameObject.SetActive(false);
+        hud.ZoomSlider = ZoomScale.Build(c, out hud.ZoomPlate);
 
         // The hit display: a caption, five zone badges and the amount paid, shown over everything in play.
         GameObject hit = UiKit.Node("HitText", play.Transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(420f, 60f));
@@ -200,8 +208,10 @@ public static class CityHudBuilder
         for (int i = 0; i < badges.Length; i++)
         {
             GameObject badge = UiKit.Node($"Badge{i}", hit.Transform, UiKit.Center, Vector2.Zero, new Vector2(420f, 60f));
-            UiKit.Image("Icon", badge.Transform, UiKit.Left, new Vector2(20f, 0f), new Vector2(56f, 56f), badges[i].Tint, badges[i].Icon);
-            UiKit.Text("Label", badge.Transform, UiKit.Center, new Vector2(30f, 0f), new Vector2(340f, 60f), badges[i].Label, 40, badges[i].Tint, bold: true);
+            // The icon sits just left of its word, whatever the word's length.
+            float half = BadgeLabelWidth(badges[i].Label) / 2f;
+            UiKit.Image("Icon", badge.Transform, UiKit.Center, new Vector2(-half - 8f, 0f), new Vector2(56f, 56f), badges[i].Tint, badges[i].Icon);
+            UiKit.Text("Label", badge.Transform, UiKit.Center, new Vector2(28f, 0f), new Vector2(340f, 60f), badges[i].Label, 40, badges[i].Tint, bold: true);
             badge.SetActive(false);
         }
         hud.HitText = hit;
@@ -209,6 +219,14 @@ public static class CityHudBuilder
         hud.ScoreText = UiKit.Text("ScoreText", play.Transform, UiKit.Center, new Vector2(0f, 100f), new Vector2(300f, 50f), "", 38, Gold, bold: true).GameObject;
         hud.ScoreText.SetActive(false);
         play.SetActive(false);
+    }
+
+    /// <summary>Rough width of a bold 40-point capital caption: the engine's text has no measure.</summary>
+    static float BadgeLabelWidth(string label)
+    {
+        float w = 0f;
+        foreach (char ch in label) w += ch == ' ' ? 12f : 27f;
+        return w;
     }
 
     static void BuildBriefing(CityHud hud, Transform root)
@@ -254,6 +272,7 @@ public static class CityHudBuilder
         {
             Button b = UiKit.Button($"Claim{i}", s, UiKit.Top, new Vector2(-200f + i * 200f, -122f), new Vector2(180f, 50f), claims[i], new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 20);
             b.Interactable = false;
+            b.GameObject.AddComponent<DimWhenDisabled>().Label = b.GetComponentInChildren<Text>(true);
             hud.ClaimButtons[i] = b.GameObject;
         }
 
@@ -271,10 +290,12 @@ public static class CityHudBuilder
         hud.HomeFailed = UiKit.Button("Home", f, UiKit.Bottom, new Vector2(140f, 110f), new Vector2(240f, 70f), "HOME", Neutral, null, 30);
         hud.VideoFailed = UiKit.Button("Video", f, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(380f, 56f), "WATCH VIDEO  +300 COINS", new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 22);
 
-        hud.Paused = Modal("PausedPanel", root, "PAUSED", Gold, new Vector2(520f, 400f), out Transform p);
+        hud.Paused = Modal("PausedPanel", root, "PAUSED", Gold, new Vector2(520f, 470f), out Transform p);
         hud.Resume = UiKit.Button("Resume", p, UiKit.Center, new Vector2(0f, 30f), new Vector2(300f, 66f), "RESUME", Go, null, 30);
         hud.RestartPaused = UiKit.Button("Restart", p, UiKit.Center, new Vector2(0f, -50f), new Vector2(300f, 60f), "RESTART", Neutral, null, 26);
         hud.HomePaused = UiKit.Button("Home", p, UiKit.Center, new Vector2(0f, -125f), new Vector2(300f, 60f), "HOME", Neutral, null, 26);
+        hud.Options = Menus.Options.OptionsScreen.Build(root);
+        hud.OptionsPaused = UiKit.Button("OptionsBtn", p, UiKit.Center, new Vector2(0f, -200f), new Vector2(300f, 60f), "OPTIONS", Neutral, hud.Options.Show, 26);
 
         hud.Loading = UiKit.Fill("LoadingPanel", root);
         UiKit.Backdrop("Shade", hud.Loading.Transform, new Color(0.02f, 0.03f, 0.04f, 1f));
@@ -288,11 +309,13 @@ public static class CityHudBuilder
         hud.Surprise = Modal("SurprisePanel", root, "SURPRISE!", Gold, new Vector2(560f, 420f), out Transform sp);
         (Sprite Icon, Color Tint, string Caption)[] rewards =
         [
-            (HudSprites.Coin, Gold, "A gift for your first hit: fresh bullets wait in the shop"),
-            (HudSprites.Bullet, new(0.85f, 0.85f, 0.9f), "Silver bullets unlocked for your next missions"),
-            (HudSprites.Skull, new(1f, 0.4f, 0.3f), "You are feared on the streets: a new outfit is yours"),
-            (HudSprites.Bullet, new(1f, 0.35f, 0.25f), "Tracer rounds unlocked: watch them fly"),
-            (HudSprites.Eye, new(0.5f, 0.8f, 1f), "Sharp eyes: a better scope awaits in the gun shop"),
+            // Only what the progress rules really give: the Silver bullet when mission 4 is reached, the
+            // Inferno bullet at mission 8 (both then owned in the bullet shop); the other entries promise nothing.
+            (HudSprites.Skull, new(1f, 0.4f, 0.3f), "First target down! Reach mission 4 to earn the Silver bullet."),
+            (HudSprites.Bullet, new(0.85f, 0.85f, 0.9f), "The Silver bullet is yours: it waits in the bullet shop."),
+            (HudSprites.Coin, Gold, "Five missions done! Reach mission 8 to earn the Inferno bullet."),
+            (HudSprites.Bullet, new(1f, 0.35f, 0.25f), "The Inferno bullet is yours: it waits in the bullet shop."),
+            (HudSprites.Eye, new(0.5f, 0.8f, 1f), "Nine missions done: sharper eyes for harder targets ahead."),
         ];
         hud.RewardImages = new GameObject[rewards.Length];
         hud.RewardCaptions = new string[rewards.Length];

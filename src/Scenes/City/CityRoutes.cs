@@ -50,7 +50,50 @@ public static class CityRoutes
                 join = i;
             }
         }
-        return [Flat(start), .. VehicleLoop[join..]];
+        return [.. AlongRoads(Flat(start), VehicleLoop[join]), .. VehicleLoop[join..]];
+    }
+
+    /// <summary>
+    /// The way from a start to a crossing of the grid, down the middle of the roads: first a step out to the
+    /// middle of the nearest road, then along it to the crossing's line. A straight line across a corner or
+    /// the square would drive through the traffic lights, lamps and benches there.
+    /// </summary>
+    static List<Vector3> AlongRoads(Vector3 start, Vector3 crossing)
+    {
+        var way = new List<Vector3> { start };
+        float x = NearestLine(start.X), z = NearestLine(start.Z);
+        if (MathF.Abs(start.X - x) <= MathF.Abs(start.Z - z))
+        {
+            Append(way, new Vector3(x, 0f, start.Z));
+            Append(way, new Vector3(x, 0f, crossing.Z));
+        }
+        else
+        {
+            Append(way, new Vector3(start.X, 0f, z));
+            Append(way, new Vector3(crossing.X, 0f, z));
+        }
+        // The crossing itself is the loop's next point.
+        if (way.Count > 1 && Vector3.DistanceSquared(way[^1], crossing) < 1e-4f) way.RemoveAt(way.Count - 1);
+        return way;
+    }
+
+    static float NearestLine(float v)
+    {
+        float line = 0f, best = float.PositiveInfinity;
+        foreach (float l in CityPlan.RoadLines)
+        {
+            if (MathF.Abs(v - l) < best)
+            {
+                best = MathF.Abs(v - l);
+                line = l;
+            }
+        }
+        return line;
+    }
+
+    static void Append(List<Vector3> way, Vector3 p)
+    {
+        if (Vector3.DistanceSquared(way[^1], p) > 1e-4f) way.Add(p);
     }
 
     public static Vector3[] ThiefRouteFrom(Vector3 start) => [Flat(start), .. ThiefRun];

@@ -276,6 +276,10 @@ public static class CityScene
         hud.ZoomOut.OnClick.AddListener(gun.ZoomButton1);
         hud.Reload.OnClick.AddListener(gun.Reload);
         hud.ZoomSlider.OnValueChanged.AddListener(gun.sliderValue);
+        var shotFeedback = hud.ScopeOverlay.AddComponent<ScopeShotFeedback>();
+        shotFeedback.Gun = gun;
+        shotFeedback.Flash = hud.ScopeFlash;
+        shotFeedback.Scope = hud.ScopeOverlay.GetComponent<RectTransform>();
         hud.Pause.OnClick.AddListener(ui.OnTapPause);
         hud.Infrared.OnClick.AddListener(() => levels.Infra_Active(hud.Infrared));
 

@@ -10,6 +10,12 @@ namespace Marksman.Scenes.City;
 /// </summary>
 public static class StreetDressing
 {
+    /// <summary>
+    /// How far a traffic light stands from a crossing's middle along both roads: well back on the corner,
+    /// clear of the target places at the corners and of vehicles stepping out from them.
+    /// </summary>
+    public const float TrafficLightOffset = CityPlan.RoadWidth / 2f + 2.2f;
+
     public static void Build(DistrictStyle style, Transform parent)
     {
         GameObject root = SceneKit.Node("Dressing", parent);
@@ -49,7 +55,7 @@ public static class StreetDressing
             }
             foreach (float cross in CityPlan.RoadLines)
             {
-                float o = CityPlan.RoadWidth / 2f + 0.8f;
+                float o = TrafficLightOffset;
                 mb.With(MeshBuilder.Pose(new Vector3(line + o, 0f, cross + o), 180f), Props.TrafficLight);
                 mb.With(MeshBuilder.Pose(new Vector3(line - o, 0f, cross - o), 0f), Props.TrafficLight);
             }

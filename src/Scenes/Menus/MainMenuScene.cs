@@ -58,16 +58,20 @@ public static class MainMenuScene
         Button Right(string name, string caption, Action click, int row) =>
             UiKit.Button(name, main.Transform, UiKit.TopRight, right + new Vector2(0f, -row * 62f), new Vector2(230f, 50f), caption, MenuKit.Neutral, click, 22);
         Button settings = Right("SettingsBtn", "Settings", () => Open(parts.Settings), 0);
-        Button rate = Right("RateBtn", "Rate us", () => { menu.OnRateButtonClicked(); parts.Rate.SetActive(true); }, 1);
-        Button more = Right("Morebtn", "More games", menu.MoreGame, 2);
-        Button other = Right("OtherGameBtn", "Our other game", menu.oldGame, 3);
-        Button privacy = Right("PrivacyBtn", "Privacy", () => OpenPrivacy(parts), 4);
-        Button exit = Right("ExitBtn", "Exit", menu.OnExit, 5);
+        Button options = Right("OptionsBtn", "Options", () => parts.Options.Show(), 1);
+        Button rate = Right("RateBtn", "Rate us", () => { menu.OnRateButtonClicked(); parts.Rate.SetActive(true); }, 2);
+        Button more = Right("Morebtn", "More games", menu.MoreGame, 3);
+        Button other = Right("OtherGameBtn", "Our other game", menu.oldGame, 4);
+        Button privacy = Right("PrivacyBtn", "Privacy", () => OpenPrivacy(parts), 5);
+        Button exit = Right("ExitBtn", "Exit", menu.OnExit, 6);
         menu.RateBtn = rate.GameObject;
         menu.Morebtn = more.GameObject;
         menu.PrivacyBtn = privacy.GameObject;
         menu.ExitBtn = exit.GameObject;
-        _ = (missions, quick, gunShop, freeCoins, daily, settings, other);
+        _ = (missions, quick, gunShop, freeCoins, daily, settings, options, other);
+
+        UiKit.Text("Version", main.Transform, UiKit.BottomRight, new Vector2(-20f, 16f), new Vector2(360f, 24f), $"version {GameVersion.Text}", 16,
+            new Color(1f, 1f, 1f, 0.6f)).Alignment = TextAnchor.MiddleRight;
 
         GameObject hand = UiKit.Image("Thand", main.Transform, UiKit.TopLeft, col + new Vector2(330f, -10f), new Vector2(64f, 64f), Color.White, HudSprites.Hand).GameObject;
         // The hint's own bar runs down beside it; when it is full the hint steps aside.
@@ -87,6 +91,8 @@ public static class MainMenuScene
         MenuPanels.BuildPrivacy(parts, root, menu);
         MenuPanels.BuildExit(parts, root, menu);
         MenuPanels.BuildLoading(parts, root, menu);
+        parts.Options = Options.OptionsScreen.Build(root);
+        parts.Options.HandlesEsc = false;
 
         // Esc and Enter, topmost panel first.
         keys.Add(parts.ExitPanel, parts.ExitNo, parts.ExitYes);
@@ -94,6 +100,7 @@ public static class MainMenuScene
         keys.Add(parts.Policy, parts.PolicyExit, parts.PolicyAccept);
         keys.Add(parts.PrivacySub, parts.PrivacyClose, parts.PrivacyClose);
         keys.Add(parts.Settings, parts.SettingsClose, parts.SettingsClose);
+        keys.Add(parts.Options.Panel, parts.Options.Close, null);
         keys.Add(parts.Rate, parts.RateLater, parts.RateNow);
         keys.Add(parts.RewardPanel, parts.RewardClose, parts.RewardClaim);
         keys.Add(parts.GunPanel, parts.GunClose, parts.GunSelect);
@@ -172,4 +179,5 @@ public sealed class MainMenuParts
     public Guns_Selection_GZ1 Guns = null!;
     public SettingPanel SettingsPanel = null!;
     public rewardtimecalculator Reward = null!;
+    public Options.OptionsScreen Options = null!;
 }

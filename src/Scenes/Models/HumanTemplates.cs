@@ -179,7 +179,30 @@ public static class HumanTemplates
         return go;
     }
 
-    static readonly Mesh BloodMesh = new PartMesh()
-        .Box(Vector3.Zero, new Vector3(0.7f, 0.01f, 0.9f), new Color(0.42f, 0.03f, 0.03f))
-        .Build("blood_pool");
+    static readonly Mesh BloodMesh = Splash(new PartMesh(), new Color(0.42f, 0.03f, 0.03f)).Build("blood_pool");
+
+    /// <summary>A flat, irregular round pool with two small drops beside it, never a square.</summary>
+    static PartMesh Splash(PartMesh m, Color color)
+    {
+        Blob(m, Vector3.Zero, 0.42f, 0.5f, 18, color, 0f);
+        Blob(m, new Vector3(0.42f, 0.001f, 0.28f), 0.08f, 0.08f, 8, color, 1.3f);
+        Blob(m, new Vector3(-0.36f, 0.001f, -0.4f), 0.06f, 0.07f, 8, color, 2.1f);
+        return m;
+    }
+
+    static void Blob(PartMesh m, Vector3 at, float rx, float rz, int sides, Color color, float phase)
+    {
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            m.Triangle(at, at + Rim(a1, rx, rz, phase), at + Rim(a0, rx, rz, phase), Vector3.UnitY, color);
+        }
+    }
+
+    // A wavy rim: a few slow lobes so the edge reads as spilt liquid.
+    static Vector3 Rim(float a, float rx, float rz, float phase)
+    {
+        float wobble = 1f + 0.16f * MathF.Sin(3f * a + phase) + 0.08f * MathF.Sin(7f * a + 1f + phase);
+        return new Vector3(MathF.Cos(a) * rx * wobble, 0f, MathF.Sin(a) * rz * wobble);
+    }
 }

@@ -12,10 +12,10 @@ public static class MenuRoute
         string[] lines =
         [
             $"scene {MenuScenes.MainMenu}",
-            // A first start asks twice: the ads consent over the privacy notice, then the notice.
-            "click-if Accept",
-            "wait 0.5",
+            // A first start asks twice, one question after the other: the privacy notice, then the ads consent.
             "click-if PolicyAccept",
+            "wait 0.5",
+            "click-if Accept",
             "wait 0.5",
             "click Playbtn",
             $"scene {MenuScenes.ModeSelection}",

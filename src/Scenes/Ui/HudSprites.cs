@@ -9,7 +9,7 @@ namespace Marksman.Scenes.Ui;
 /// </summary>
 public static class HudSprites
 {
-    static Sprite? disc, ring, scopeMask, bullet, zoomIn, zoomOut, reload, pause, eye, hand, skull, heart, lungs, brain, torso, coin, vignette;
+    static Sprite? disc, ring, scopeMask, bullet, zoomIn, zoomOut, reload, pause, eye, hand, skull, heart, lungs, brain, torso, coin, vignette, glow;
     static readonly Sprite?[] reticles = new Sprite?[3];
 
     public static Sprite Disc => disc ??= Draw("disc", 64, (p, px) => Circle(p, 0.48f, px));
@@ -22,6 +22,13 @@ public static class HudSprites
         float inside = Smooth(0.47f - r, px);
         return 1f - inside;
     }, black: true);
+
+    /// <summary>A soft round glow, brightest in the middle: the muzzle flash seen through the scope.</summary>
+    public static Sprite Glow => glow ??= Draw("glow", 128, (p, px) =>
+    {
+        float r = MathX.Clamp01(p.Length() / 0.5f);
+        return (1f - r) * (1f - r);
+    });
 
     /// <summary>A dark vignette round the screen's edge (the red damage flash tints it).</summary>
     public static Sprite Vignette => vignette ??= Draw("vignette", 256, (p, px) =>

@@ -62,7 +62,7 @@ public static class BulletTemplates
 
         // 0, 1: a flash and a smoke puff that grow and fade when their animators start.
         Effect(root.Transform, "Flash", look.Trail, 0.12f, 0.5f);
-        Effect(root.Transform, "Smoke", new Color(0.8f, 0.8f, 0.8f, 0.6f), 0.2f, 1.2f);
+        Effect(root.Transform, "Smoke", new Color(0.86f, 0.84f, 0.8f, 0.55f), 0.2f, 1.2f);
 
         // 2: the bullet itself, spinning about its flight axis.
         var mb = new MeshBuilder();
@@ -120,18 +120,50 @@ public static class BulletTemplates
     /// <summary>A star of thin blades at the bullet that an animator grows and fades: the flash, the smoke puff.</summary>
     static void Effect(Transform parent, string name, Color color, float size, float growTo)
     {
-        var mb = new MeshBuilder();
-        for (int i = 0; i < 3; i++)
-        {
-            float a = i * MathF.PI / 3f;
-            mb.With(Matrix4x4.CreateRotationZ(a), m => m.Box(Vector3.Zero, new Vector3(size, size * 0.18f, size * 0.05f), color));
-        }
-        mb.Box(new Vector3(0f, 0f, size * 0.3f), new Vector3(size * 0.12f, size * 0.12f, size * 0.6f), color);
+        Mesh mesh = name == "Flash" ? FlashMesh(color, size) : SmokeMesh(color, size);
         Material look = name == "Flash" ? FlashLook : SmokeLook;
-        GameObject go = SceneKit.Visual(name, parent, mb.Build(name), look, SceneLayers.IgnoreRaycast);
+        GameObject go = SceneKit.Visual(name, parent, mesh, look, SceneLayers.IgnoreRaycast);
         var animator = go.AddComponent<Animator>();
         animator.Controller = EffectController(name, growTo);
         animator.Enabled = false;
+    }
+
+    /// <summary>A bright cone opening forward from the muzzle, a hot core and a ring of short tongues.</summary>
+    static Mesh FlashMesh(Color color, float size)
+    {
+        var mb = new MeshBuilder();
+        Color hot = Color.Lerp(color, Color.White, 0.6f);
+        // Prisms stand along Y: turned to open along the bullet's forward Z.
+        Matrix4x4 forward = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        mb.With(forward, m => m.Prism(Vector3.Zero, size * 0.12f, size * 0.45f, size * 1.1f, 8, color.WithAlpha(0.75f), caps: false));
+        mb.With(forward, m => m.Prism(Vector3.Zero, size * 0.08f, 0f, size * 0.7f, 6, hot));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            Matrix4x4 tongue = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationZ(a);
+            mb.With(tongue, m => m.Prism(Vector3.Zero, size * 0.05f, 0f, size * 0.4f, 4, color.WithAlpha(0.6f)));
+        }
+        return mb.Build("Flash");
+    }
+
+    /// <summary>A loose cluster of rounded puffs in soft greys, not one flat sheet.</summary>
+    static Mesh SmokeMesh(Color color, float size)
+    {
+        var mb = new MeshBuilder();
+        (Vector3 At, float R, float Shade)[] puffs =
+        [
+            (new(0f, 0f, size * 0.2f), 0.32f, 1f), (new(size * 0.22f, size * 0.1f, size * 0.05f), 0.24f, 0.9f),
+            (new(-size * 0.2f, size * 0.06f, size * 0.1f), 0.26f, 0.95f), (new(0.02f * size, size * 0.24f, 0f), 0.22f, 0.85f),
+            (new(0f, -size * 0.16f, size * 0.12f), 0.2f, 0.92f),
+        ];
+        foreach ((Vector3 at, float r, float shade) in puffs)
+        {
+            Color c = new Color(color.R * shade, color.G * shade, color.B * shade, color.A * 0.7f);
+            float radius = size * r, height = radius * 1.6f;
+            mb.Prism(at - new Vector3(0f, height / 2f, 0f), radius * 0.6f, radius * 0.6f, height, 8, c);
+            mb.Prism(at - new Vector3(0f, radius * 0.4f, 0f), radius, radius, radius * 0.8f, 8, c);
+        }
+        return mb.Build("Smoke");
     }
 
     static readonly Dictionary<string, AnimatorController> Controllers = new();

@@ -58,8 +58,16 @@ public static class RifleModels
         body.PrismX(new(0f, 0.115f + look.ScopeRadius, sz), 0.012f, 0.03f, 6, look.Accent);
         if (look.Bipod)
         {
-            body.Box(new(0.03f, -0.06f, 0.45f), new(0.012f, 0.16f, 0.012f), look.Metal);
-            body.Box(new(-0.03f, -0.06f, 0.45f), new(0.012f, 0.16f, 0.012f), look.Metal);
+            // A clamp round the barrel and two legs hinged under it, splayed, each with a foot.
+            const float z = 0.42f;
+            body.Box(new(0f, 0.04f, z), new(0.036f, 0.036f, 0.03f), look.Metal * 0.85f);
+            foreach (float side in stackalloc float[] { -1f, 1f })
+            {
+                Matrix4x4 hinge = Matrix4x4.CreateRotationZ(side * -0.28f) * Matrix4x4.CreateTranslation(side * 0.012f, 0.026f, z);
+                body.With(hinge, m => m
+                    .Box(new(0f, -0.08f, 0f), new(0.012f, 0.17f, 0.012f), look.Metal)
+                    .Box(new(0f, -0.165f, 0f), new(0.02f, 0.012f, 0.03f), look.Metal * 0.7f));
+            }
         }
         SceneKit.Visual("Body", root.Transform, body.Build($"rifle {look.Name}"), SceneMaterials.Lit, layer);
 

@@ -103,6 +103,39 @@ public sealed class CityAdsTests : CityFixture
     }
 
     [Fact]
+    public void A_first_start_asks_the_privacy_notice_first_and_the_ads_consent_only_after_it()
+    {
+        ConsentInformation.Store = new MemoryConsent();
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the consent question held the boot and splash");
+        Host.RunFor(2);
+        GameObject notice = GameObject.Find("ppolicy")!;
+        Assert.True(notice.ActiveInHierarchy, "no privacy notice on a first start");
+        Assert.False(ConsentForm.IsOpen, "the consent dialog came up over the privacy notice");
+
+        Click(notice.Transform.FindDeep("PolicyAccept")!.GetComponent<Button>()!);
+        Host.RunFor(0.5);
+        Assert.True(ConsentForm.IsOpen, "the consent question did not follow the answered notice");
+        Input.TapKey(KeyCode.Escape, 2);
+        Host.Step(4);
+        Assert.True(ConsentForm.IsOpen, "Esc put the first consent question away unanswered");
+        Assert.False(GameObject.Find("ExitPanel") is { ActiveInHierarchy: true }, "Esc reached the main menu behind the dialog");
+        Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Accept")!.GetComponent<Button>()!);
+        Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
+        Host.RunFor(2);
+        Assert.True(Wrapper._bannerViews[0]!.IsVisible, "no banner once both questions are answered");
+
+        // Asked again from the privacy button, Esc closes the dialog and keeps the answer.
+        Click(GameObject.Find("PrivacyBtn")!.GetComponent<Button>()!);
+        Click(GameObject.Find("PrivacySubPanel")!.Transform.FindDeep("AdChoices")!.GetComponent<Button>()!);
+        Assert.True(ConsentForm.IsOpen);
+        Input.TapKey(KeyCode.Escape, 2);
+        Host.Step(4);
+        Assert.False(ConsentForm.IsOpen);
+        Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
+    }
+
+    [Fact]
     public void The_autopilot_wins_with_the_ads_on_closing_them_like_a_player()
     {
         ConsentInformation.Store = new MemoryConsent();   // the consent dialog comes first, as on a first start
@@ -114,5 +147,30 @@ public sealed class CityAdsTests : CityFixture
         Assert.Equal(0, GameBoot.ExitCode);
         Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
         Assert.True(Log.Recent.Count(l => l.Contains("house ads: Interstitial", StringComparison.Ordinal)) >= 2, "the interstitials after the results were not shown");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void The_top_banner_covers_none_of_the_readouts_at_the_top_of_the_screen(int width, int height)
+    {
+        ((NullRenderer)Host.Renderer).ScreenWidth = width;
+        ((NullRenderer)Host.Renderer).ScreenHeight = height;
+        OpenWithAds(0);
+        StartMission();
+        Host.RunFor(1);
+        BannerView top = Wrapper._bannerViews[0]!;
+        Assert.True(top.IsVisible);
+        Assert.Equal(AdPosition.Top, top.Position);
+        float w = top.GetWidthInPixels(), h = top.GetHeightInPixels();
+        var banner = new Rect((width - w) / 2f, 0f, w, h);
+        GameObject[] readouts = [Hud.TimerText.GameObject, Hud.KillCounter.GameObject, Hud.CoinBalance.GameObject, Hud.Pause.GameObject];
+        foreach (GameObject g in readouts)
+        {
+            Rect r = g.GetComponent<RectTransform>()!.ScreenRect;
+            bool overlaps = r.X < banner.X + banner.Width && banner.X < r.X + r.Width && r.Y < banner.Y + banner.Height && banner.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"{g.Name} at {r} is under the top banner {banner} at {width}x{height}");
+        }
     }
 }

@@ -62,4 +62,44 @@ public sealed class CityRouteTests : CityFixture
             Assert.True(escapes.Any(e => Inside(e, end)), $"mission {mission}: route {name} ends at {w.Transform.Position}, outside every escape point");
         }
     }
+
+    [Fact]
+    public void A_getaway_from_any_target_place_drives_along_the_roads_clear_of_the_traffic_light_poles()
+    {
+        // The poles stand at two opposite corners of every crossing, as the street dressing puts them.
+        float o = StreetDressing.TrafficLightOffset;
+        var poles = new List<Vector2>();
+        foreach (float line in CityPlan.RoadLines)
+        {
+            foreach (float cross in CityPlan.RoadLines)
+            {
+                poles.Add(new Vector2(line + o, cross + o));
+                poles.Add(new Vector2(line - o, cross - o));
+            }
+        }
+        Vector3[] starts = [.. CityPlan.TargetSlots.Select(s => s.Position), new(0f, 0f, -12f)];
+        foreach (Vector3 start in starts)
+        {
+            Vector3[] way = CityRoutes.VehicleRouteFrom(start);
+            for (int i = 0; i + 1 < way.Length; i++)
+            {
+                var a = new Vector2(way[i].X, way[i].Z);
+                var b = new Vector2(way[i + 1].X, way[i + 1].Z);
+                // Every place is on a road: each leg runs along one, never across a corner.
+                Assert.True(MathF.Abs(a.X - b.X) < 1e-3f || MathF.Abs(a.Y - b.Y) < 1e-3f, $"the getaway from {start} cuts from {a} to {b}");
+                foreach (Vector2 pole in poles)
+                {
+                    // A car is 1.8 m wide: its middle keeps more than half that and a margin from a pole.
+                    Assert.True(DistanceToSegment(pole, a, b) > 1.4f, $"the getaway from {start} runs from {a} to {b} through the pole at {pole}");
+                }
+            }
+        }
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
 }

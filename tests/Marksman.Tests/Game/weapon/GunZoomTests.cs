@@ -16,7 +16,8 @@ public sealed class GunZoomTests : WeaponTest
         Host.Step();
         Assert.Equal(60f + (5f - 60f) / 10f, rig.Scope.FieldOfView, 1e-3f);
         Assert.True(rig.Motor.Noise);
-        Assert.Equal(5f * 1f * 0.16f / 10f, gun.MouseSensitiveZoom, 1e-6f);
+        // Aim slows with the tangent of half the field of view: the same share of the view per pixel.
+        Assert.Equal(MathF.Tan(2.5f * MathF.PI / 180f) / MathF.Tan(30f * MathF.PI / 180f), gun.MouseSensitiveZoom, 1e-5f);
         Host.Step();
         Assert.Equal(gun.MouseSensitiveZoom, rig.Motor.SensitivityXMult, 1e-6f);
         Host.RunFor(2.0);

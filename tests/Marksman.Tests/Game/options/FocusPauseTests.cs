@@ -1,0 +1,72 @@
+using Marksman.Engine;
+using Marksman.Game;
+using Marksman.Packages.Ads;
+using Marksman.Packages.Probe;
+using Marksman.Scenes;
+using Marksman.Scenes.Monetization;
+using Marksman.Tests.Game.Monetization;
+using Marksman.Tests.Scenes;
+
+namespace Marksman.Tests.Game.options;
+
+/// <summary>The window losing focus pauses the city's mission, as the player chose, but never over a full-screen ad.</summary>
+public sealed class FocusPauseTests : CityFixture
+{
+    readonly PlayerSettings saved = PlayerSettings.Current;
+
+    public FocusPauseTests()
+    {
+        PlayerSettings.Current = new PlayerSettings();
+        AdsController.Instance = null;
+        InternetChecker.instance = null;
+        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
+        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        ConsentInformation.Store = new MemoryConsent();
+        ConsentInformation.Store.Write(ConsentAnswer.Accepted);
+        Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        PlayerSettings.Current = saved;
+        AdsController.Instance = null;
+        InternetChecker.instance = null;
+        ConsentInformation.Store = new MemoryConsent();
+    }
+
+    void Play()
+    {
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 1, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
+        Host.RunFor(4);
+        StartMission();
+        Host.RunFor(0.5);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Losing_focus_pauses_the_mission_only_when_the_player_asked_for_it(bool pauseOnFocusLoss)
+    {
+        PlayerSettings.Current.Gameplay.PauseOnFocusLoss = pauseOnFocusLoss;
+        Play();
+        Host.SetFocus(false);
+        Host.Step(2);
+        Assert.Equal(pauseOnFocusLoss, Hud.Paused.ActiveSelf);
+        Assert.Equal(pauseOnFocusLoss, Time.TimeScale == 0f);
+        Assert.Equal(!pauseOnFocusLoss, GlobalScripts.GameStarted);
+    }
+
+    [Fact]
+    public void Losing_focus_during_a_full_screen_ad_leaves_the_mission_running()
+    {
+        Play();
+        HouseAdNetwork network = HouseAdNetwork.Of(Host);
+        AdsController.Instance!.ShowInterstitial_Admob(0);
+        Assert.True(Host.RunUntil(() => network.OpenAd is not null, 6), "no interstitial opened");
+        Host.SetFocus(false);
+        Host.Step(2);
+        Assert.False(Hud.Paused.ActiveSelf);
+        Assert.True(GlobalScripts.GameStarted);
+    }
+}

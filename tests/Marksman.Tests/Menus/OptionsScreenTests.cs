@@ -1,0 +1,46 @@
+using Marksman.Engine;
+using Marksman.Scenes.Menus;
+using Marksman.Scenes.Menus.Options;
+
+namespace Marksman.Tests.Menus;
+
+/// <summary>The options screen of the real main menu, driven by the keyboard and the mouse, writing settings.json.</summary>
+public sealed class OptionsScreenTests : MenuFixture
+{
+    readonly string folder = Path.Join(Path.GetTempPath(), "marksman-options-" + Guid.NewGuid().ToString("N"));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void Keys_and_arrows_change_the_options_esc_closes_only_the_screen_and_a_restart_reads_them_back()
+    {
+        string path = Path.Join(folder, DataPaths.SettingsFileName);
+        PlayerSettingsFile.Load(path);
+        Open("MainMenu");
+        Press("PolicyAccept");
+        Press("OptionsBtn");
+        OptionsScreen screen = MainMenuScene.Last!.Options;
+        Assert.True(screen.Panel.ActiveInHierarchy);
+
+        // Down twice to "Invert Y", Enter flips it; down to "Zoom", Right makes it hold.
+        foreach (KeyCode k in new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.Return, KeyCode.DownArrow, KeyCode.RightArrow }) Key(k);
+        Assert.Equal("on", TextOf("Value2"));
+        Assert.Equal("hold", TextOf("Value3"));
+        // The "<" of the first line lowers the sensitivity by a tenth.
+        Press("Less0");
+        Assert.Equal("0.9", TextOf("Value0"));
+
+        Key(KeyCode.Escape);
+        Assert.False(screen.Panel.ActiveInHierarchy);
+        Assert.False(IsActive("ExitPanel"));
+
+        PlayerSettings again = PlayerSettingsFile.Load(path);
+        Assert.True(again.Controls.InvertY);
+        Assert.Equal(ControlSettings.ZoomHold, again.Controls.Zoom);
+        Assert.Equal(0.9f, again.Controls.LookSensitivity, 1e-5f);
+    }
+}
