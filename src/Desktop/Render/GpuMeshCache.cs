@@ -126,14 +126,13 @@ internal sealed class GpuMeshCache : IDisposable
         chunks.Sort(static (a, b) => a.SizeClass != b.SizeClass ? a.SizeClass.CompareTo(b.SizeClass) : a.FirstTriangle.CompareTo(b.FirstTriangle));
         entry.Parts = new GpuPart[chunks.Count];
         var pages = new List<RlMesh>();
-        for (int first = 0; first < chunks.Count;)
+        foreach ((int first, int last) in PlanPages(chunks))
         {
-            int last = first, vertices = chunks[first].Vertices.Length, indices = chunks[first].Triangles.Length;
-            while (last + 1 < chunks.Count && vertices + chunks[last + 1].Vertices.Length <= ushort.MaxValue + 1)
+            int vertices = 0, indices = 0;
+            for (int i = first; i <= last; i++)
             {
-                last++;
-                vertices += chunks[last].Vertices.Length;
-                indices += chunks[last].Triangles.Length;
+                vertices += chunks[i].Vertices.Length;
+                indices += chunks[i].Triangles.Length;
             }
             RlMesh page = UploadPage(chunks, first, last, vertices, indices);
             int index = 0;
@@ -144,10 +143,30 @@ internal sealed class GpuMeshCache : IDisposable
                 index += c.Triangles.Length;
             }
             pages.Add(page);
-            first = last + 1;
         }
         entry.Pages = pages.ToArray();
         return true;
+    }
+
+    /// <summary>
+    /// Consecutive runs of pieces (first and last index) that each fit one buffer of 16-bit indices: as many
+    /// pieces as fit, in order; a piece never straddles two buffers.
+    /// </summary>
+    public static List<(int First, int Last)> PlanPages(IReadOnlyList<MeshChunk> chunks, int mostVertices = ushort.MaxValue + 1)
+    {
+        var pages = new List<(int, int)>();
+        for (int first = 0; first < chunks.Count;)
+        {
+            int last = first, vertices = chunks[first].Vertices.Length;
+            while (last + 1 < chunks.Count && vertices + chunks[last + 1].Vertices.Length <= mostVertices)
+            {
+                last++;
+                vertices += chunks[last].Vertices.Length;
+            }
+            pages.Add((first, last));
+            first = last + 1;
+        }
+        return pages;
     }
 
     static RlMesh UploadPage(List<MeshChunk> chunks, int first, int last, int vertexCount, int indexCount)
