@@ -36,6 +36,8 @@ public sealed class CampaignPlace
     /// <summary>The mood of each of the four chapters.</summary>
     public required PlaceMood[] Moods { get; init; }
     public required WeatherKind Weather { get; init; }
+    /// <summary>How the HUD's tutorial speaks of this place.</summary>
+    public required City.HudPlace Hud { get; init; }
     public required Func<AudioClip> Ambience { get; init; }
     /// <summary>Builds the ground and both variants under the environment; returns the variants.</summary>
     public required Func<Transform, (GameObject City01, GameObject City02)> BuildEnvironment { get; init; }

@@ -62,7 +62,7 @@ public static class CampaignScene
         }
         CampaignContentGroups.BuildRoutes(place, mission);
 
-        CityHud hud = CityHudBuilder.Build();
+        CityHud hud = CityHudBuilder.Build(place.Hud);
         PlayerRigParts rig = PlayerRig.Build(hud);
         LastHud = hud;
         LastRig = rig;

@@ -72,7 +72,7 @@ public static class CityHudBuilder
     static readonly Color Danger = new(0.72f, 0.2f, 0.16f, 0.95f);
     static readonly Color Glass = new(0f, 0f, 0f, 0.35f);
 
-    public static CityHud Build()
+    public static CityHud Build(HudPlace place)
     {
         var hud = new CityHud();
         GameObject canvas = UiKit.Canvas("UICanvas", 10);
@@ -86,7 +86,7 @@ public static class CityHudBuilder
         BuildPlay(hud, root);
         BuildBriefing(hud, root);
         // Under the result panels: a step still running when the mission ends stays behind their shade.
-        BuildTutorial(hud, root);
+        BuildTutorial(hud, root, place);
         BuildResults(hud, root);
         BuildHints(hud, root);
 
@@ -340,14 +340,14 @@ public static class CityHudBuilder
         hud.LevelUp.SetActive(false);
     }
 
-    static void BuildTutorial(CityHud hud, Transform root)
+    static void BuildTutorial(CityHud hud, Transform root, HudPlace place)
     {
         GameObject tutorial = UiKit.Fill("TutorialSteps", root);
         hud.TutorialSteps = tutorial;
         string[] steps =
         [
-            "Find your target in the city\nbefore time runs out.",
-            "Move the mouse to look\naround the city.",
+            place.FindTarget,
+            place.LookAround,
             "Right click to zoom;\nthe wheel zooms closer.",
             "Marker green: you are on a target.\nLeft click to fire!",
             "Watch the clock and the kill count.\nGood hunting.",

@@ -68,7 +68,7 @@ public static class CityScene
         }
         MissionContent.BuildRoutes(null, mission);
 
-        CityHud hud = CityHudBuilder.Build();
+        CityHud hud = CityHudBuilder.Build(HudPlace.City);
         PlayerRigParts rig = PlayerRig.Build(hud);
         LastHud = hud;
         LastRig = rig;

@@ -43,6 +43,7 @@ public static class HarbourScene
             new(new(0.24f, 0.26f, 0.34f), 50f, 380f, new(0.3f, 0.32f, 0.42f), 30f, 200f, new(0.6f, 0.68f, 0.9f), 0.55f),
         ],
         Weather = WeatherKind.Rain,
+        Hud = City.HudPlace.Of("in the harbour", "around the harbour"),
         Ambience = () => CampaignSounds.HarbourRain,
         BuildEnvironment = BuildEnvironment,
         SetPieces = new HarbourSetPieces(),

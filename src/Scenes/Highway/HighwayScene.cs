@@ -40,6 +40,7 @@ public static class HighwayScene
             new(new(0.62f, 0.44f, 0.34f), 40f, 330f, new(0.42f, 0.36f, 0.34f), 14f, 265f, new(1f, 0.66f, 0.45f), 0.85f),
         ],
         Weather = WeatherKind.Storm,
+        Hud = City.HudPlace.Of("on the highway", "along the highway"),
         Ambience = () => CampaignSounds.DustStorm,
         BuildEnvironment = BuildEnvironment,
         SetPieces = new HighwaySetPieces(),

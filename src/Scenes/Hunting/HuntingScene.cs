@@ -75,9 +75,7 @@ public static class HuntingScene
             SceneKit.Node($"PlayerPosition{i}", playerRoot.Transform, at, yaw);
         }
 
-        CityHud hud = CityHudBuilder.Build();
-        Retell(hud.Tutorial, 0, "Find the animals on the hunting ground before time runs out.");
-        Retell(hud.Tutorial, 1, "Drag the mouse to look around the hunting ground.");
+        CityHud hud = CityHudBuilder.Build(Words);
         PlayerRigParts rig = PlayerRig.Build(hud);
         LastHud = hud;
         LastRig = rig;
@@ -147,12 +145,8 @@ public static class HuntingScene
         amb.PlayOnAwake = true;
     }
 
-    /// <summary>The HUD's tutorial speaks of the city; the hunt has its own words for the first steps.</summary>
-    static void Retell(GameObject[] steps, int step, string words)
-    {
-        Text? text = step < steps.Length ? steps[step].GetComponentInChildren<Text>(true) : null;
-        if (text != null) text.Content = words;
-    }
+    /// <summary>The hunt's own words for the HUD's first tutorial steps.</summary>
+    public static readonly HudPlace Words = new("Find the animals before\nthey get away.", "Move the mouse to look\naround the hunting ground.");
 
     static readonly Material ThermalLook = new("thermal", new Color(1f, 0.92f, 0.75f)) { Lit = false, NoFog = true, Emission = new Color(1f, 0.6f, 0.3f) };
 

@@ -43,6 +43,7 @@ public static class OldTownScene
             new(new(0.14f, 0.14f, 0.18f), 25f, 260f, new(0.26f, 0.26f, 0.33f), 40f, 220f, new(0.6f, 0.62f, 0.8f), 0.45f),
         ],
         Weather = WeatherKind.Fog,
+        Hud = City.HudPlace.Of("in the old town", "around the old town"),
         Ambience = () => CampaignSounds.OldTownNight,
         BuildEnvironment = BuildEnvironment,
         SetPieces = new OldTownSetPieces(),

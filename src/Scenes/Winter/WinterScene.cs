@@ -40,6 +40,7 @@ public static class WinterScene
             new(new(0.5f, 0.5f, 0.6f), 45f, 380f, new(0.4f, 0.42f, 0.52f), 8f, 250f, new(0.95f, 0.7f, 0.6f), 0.6f),
         ],
         Weather = WeatherKind.Snow,
+        Hud = City.HudPlace.Of("in the village", "around the village"),
         Ambience = () => CampaignSounds.WinterWind,
         BuildEnvironment = BuildEnvironment,
         SetPieces = new WinterSetPieces(),
