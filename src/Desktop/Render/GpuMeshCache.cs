@@ -169,13 +169,20 @@ internal sealed class GpuMeshCache : IDisposable
         return pages;
     }
 
-    static RlMesh UploadPage(List<MeshChunk> chunks, int first, int last, int vertexCount, int indexCount)
+    /// <summary>A mesh with room for positions, normals, colours and texture coordinates.</summary>
+    static RlMesh NewMesh(int vertexCount, int triangleCount)
     {
-        var mesh = new RlMesh(vertexCount, indexCount / 3);
+        var mesh = new RlMesh(vertexCount, triangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTexCoords();
+        return mesh;
+    }
+
+    static RlMesh UploadPage(List<MeshChunk> chunks, int first, int last, int vertexCount, int indexCount)
+    {
+        RlMesh mesh = NewMesh(vertexCount, indexCount / 3);
         mesh.AllocIndices();
         Span<Vector3> pos = mesh.VerticesAs<Vector3>();
         Span<Vector3> nrm = mesh.NormalsAs<Vector3>();
@@ -213,11 +220,7 @@ internal sealed class GpuMeshCache : IDisposable
         int triangleCount = tris.Length / 3;
         int vertexCount = indexed ? v.Length : triangleCount * 3;
 
-        var mesh = new RlMesh(vertexCount, triangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
+        RlMesh mesh = NewMesh(vertexCount, triangleCount);
         Span<Vector3> pos = mesh.VerticesAs<Vector3>();
         Span<Vector3> nrm = mesh.NormalsAs<Vector3>();
         Span<Raylib_cs.Color> col = mesh.ColorsAs<Raylib_cs.Color>();
