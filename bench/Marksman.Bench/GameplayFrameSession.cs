@@ -148,7 +148,7 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
     {
         float slowest = float.MaxValue, fastest = 0f;
         int ridden = 0;
-        bool pictured = false;
+        bool pictured = false, blurPictured = false;
         StartStretch(sample);
         while (sample.Count < LongestRide && BulletCameraOn())
         {
@@ -156,6 +156,11 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
             {
                 pictured = true;
                 if (Screenshot("bullet-camera.png")) continue;
+            }
+            if (!blurPictured && sample.FilteredFrames == 40)
+            {
+                blurPictured = true;
+                if (Screenshot("bullet-camera-blurred.png")) continue;
             }
             Frame(sample);
             if (sample.Count == 150 || sample.Draw is null) sample.Draw = timed.LastFrame;

@@ -47,13 +47,13 @@ internal sealed class PlainRaylibTown : IDisposable
         foreach (var ((_, m, tint), (mesh, list)) in byKey)
         {
             // A big mesh goes up in pieces; a plain program would draw every piece, in view or not.
-            if (!meshes.TryGetParts(mesh, out GpuPart[] parts)) continue;
+            if (!meshes.TryGetPages(mesh, out Raylib_cs.Mesh[] parts)) continue;
             Marksman.Engine.Material mat = m ?? new Marksman.Engine.Material("default");
-            foreach (GpuPart part in parts)
+            foreach (Raylib_cs.Mesh part in parts)
             {
                 groups.Add(new Group
                 {
-                    Mesh = part.Mesh,
+                    Mesh = part,
                     Color = GpuMeshCache.ToBytes(mat.Color * tint),
                     Emission = new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B),
                     Lit = mat.Lit,

@@ -5,8 +5,13 @@ using Raylib_cs;
 
 namespace Marksman.Desktop.Render;
 
-/// <summary>A piece of a mesh on the GPU with its bounds in the mesh's space (a whole small mesh is one piece).</summary>
-internal readonly record struct GpuPart(RlMesh Mesh, Vector3 Min, Vector3 Max, float FeatureSize, int SizeClass = 0, int FirstTriangle = 0);
+/// <summary>
+/// A piece of a mesh on the GPU with its bounds in the mesh's space (a whole small mesh is one piece). The
+/// pieces of a big mesh share buffers: each is a run of indices in <see cref="Mesh"/>, and pieces that follow
+/// one another in the same buffer can be drawn as one run.
+/// </summary>
+internal readonly record struct GpuPart(RlMesh Mesh, Vector3 Min, Vector3 Max, float FeatureSize, int SizeClass = 0, int FirstTriangle = 0,
+    int Page = 0, int IndexStart = 0, int IndexCount = 0);
 
 /// <summary>
 /// Engine meshes on the GPU, uploaded once per mesh and version; big meshes go up in spatial pieces (see
@@ -20,6 +25,7 @@ internal sealed class GpuMeshCache : IDisposable
     sealed class Entry
     {
         public GpuPart[] Parts = [];
+        public RlMesh[] Pages = [];
         public int Version;
         public int LastUsed;
         public bool Usable;
@@ -65,6 +71,14 @@ internal sealed class GpuMeshCache : IDisposable
         return e.Usable;
     }
 
+    /// <summary>The GPU buffers that together hold the whole mesh, each to be drawn whole; false when it cannot be drawn.</summary>
+    public bool TryGetPages(Marksman.Engine.Mesh mesh, out RlMesh[] pages)
+    {
+        Entry e = Fetch(mesh);
+        pages = e.Pages;
+        return e.Usable;
+    }
+
     Entry Fetch(Marksman.Engine.Mesh mesh)
     {
         if (!entries.TryGetValue(mesh.Id, out Entry? e))
@@ -100,17 +114,94 @@ internal sealed class GpuMeshCache : IDisposable
         entry.Split = MeshChunker.ShouldSplit(source);
         if (!entry.Split)
         {
-            entry.Parts = [new GpuPart(Upload(v, normals, source.Colors, source.UV, tris), source.BoundsMin, source.BoundsMax, float.MaxValue)];
+            RlMesh whole = Upload(v, normals, source.Colors, source.UV, tris);
+            entry.Pages = [whole];
+            entry.Parts = [new GpuPart(whole, source.BoundsMin, source.BoundsMax, float.MaxValue, IndexCount: tris.Length)];
             return true;
         }
         List<MeshChunk> chunks = MeshChunker.Split(source, normals);
+        // Pieces go up in the order they are drawn in, bigger faces first and then in the whole mesh's order,
+        // into buffers of up to 16-bit indices each. A building's faces were laid on one after another, so
+        // its pieces follow one another there too and join into one draw when all are in view.
+        chunks.Sort(static (a, b) => a.SizeClass != b.SizeClass ? a.SizeClass.CompareTo(b.SizeClass) : a.FirstTriangle.CompareTo(b.FirstTriangle));
         entry.Parts = new GpuPart[chunks.Count];
-        for (int i = 0; i < chunks.Count; i++)
+        var pages = new List<RlMesh>();
+        foreach ((int first, int last) in PlanPages(chunks))
         {
-            MeshChunk c = chunks[i];
-            entry.Parts[i] = new GpuPart(Upload(c.Vertices, c.Normals, c.Colors, c.UV, c.Triangles), c.Min, c.Max, c.FeatureSize, c.SizeClass, c.FirstTriangle);
+            int vertices = 0, indices = 0;
+            for (int i = first; i <= last; i++)
+            {
+                vertices += chunks[i].Vertices.Length;
+                indices += chunks[i].Triangles.Length;
+            }
+            RlMesh page = UploadPage(chunks, first, last, vertices, indices);
+            int index = 0;
+            for (int i = first; i <= last; i++)
+            {
+                MeshChunk c = chunks[i];
+                entry.Parts[i] = new GpuPart(page, c.Min, c.Max, c.FeatureSize, c.SizeClass, c.FirstTriangle, pages.Count, index, c.Triangles.Length);
+                index += c.Triangles.Length;
+            }
+            pages.Add(page);
         }
+        entry.Pages = pages.ToArray();
         return true;
+    }
+
+    /// <summary>
+    /// Consecutive runs of pieces (first and last index) that each fit one buffer of 16-bit indices: as many
+    /// pieces as fit, in order; a piece never straddles two buffers.
+    /// </summary>
+    public static List<(int First, int Last)> PlanPages(IReadOnlyList<MeshChunk> chunks, int mostVertices = ushort.MaxValue + 1)
+    {
+        var pages = new List<(int, int)>();
+        for (int first = 0; first < chunks.Count;)
+        {
+            int last = first, vertices = chunks[first].Vertices.Length;
+            while (last + 1 < chunks.Count && vertices + chunks[last + 1].Vertices.Length <= mostVertices)
+            {
+                last++;
+                vertices += chunks[last].Vertices.Length;
+            }
+            pages.Add((first, last));
+            first = last + 1;
+        }
+        return pages;
+    }
+
+    static RlMesh UploadPage(List<MeshChunk> chunks, int first, int last, int vertexCount, int indexCount)
+    {
+        var mesh = new RlMesh(vertexCount, indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        Span<Vector3> pos = mesh.VerticesAs<Vector3>();
+        Span<Vector3> nrm = mesh.NormalsAs<Vector3>();
+        Span<Raylib_cs.Color> col = mesh.ColorsAs<Raylib_cs.Color>();
+        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
+        Span<ushort> idx = mesh.IndicesAs<ushort>();
+        int vBase = 0, iBase = 0;
+        for (int c = first; c <= last; c++)
+        {
+            MeshChunk chunk = chunks[c];
+            int n = chunk.Vertices.Length;
+            bool hasColors = chunk.Colors.Length == n, hasUv = chunk.UV.Length == n;
+            for (int i = 0; i < n; i++)
+            {
+                pos[vBase + i] = chunk.Vertices[i];
+                nrm[vBase + i] = chunk.Normals[i];
+                col[vBase + i] = hasColors ? ToBytes(chunk.Colors[i]) : new Raylib_cs.Color(255, 255, 255, 255);
+                uv[vBase + i] = hasUv ? chunk.UV[i] : Vector2.Zero;
+            }
+            int[] t = chunk.Triangles;
+            for (int i = 0; i < t.Length; i++) idx[iBase + i] = (ushort)(vBase + t[i]);
+            vBase += n;
+            iBase += t.Length;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     static RlMesh Upload(Vector3[] v, Vector3[] normals, Marksman.Engine.Color[] colors, Vector2[] uvs, int[] tris)
@@ -174,8 +265,9 @@ internal sealed class GpuMeshCache : IDisposable
     static void Release(Entry e)
     {
         if (!e.Usable) return;
-        foreach (GpuPart p in e.Parts) Raylib.UnloadMesh(p.Mesh);
+        foreach (RlMesh p in e.Pages) Raylib.UnloadMesh(p);
         e.Parts = [];
+        e.Pages = [];
         e.Usable = false;
     }
 

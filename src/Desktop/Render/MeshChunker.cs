@@ -30,7 +30,7 @@ internal static class MeshChunker
 {
     /// <summary>Meshes with more triangles than this are cut; smaller ones are drawn whole.</summary>
     public const int SplitAbove = 4096;
-    public const int TrianglesPerChunk = 1536;
+    public const int TrianglesPerChunk = 256;
 
     /// <summary>Upper longest-edge bounds of the size classes (metres); the last class takes the rest.</summary>
     static readonly float[] SizeClasses = [0.6f, 3f];

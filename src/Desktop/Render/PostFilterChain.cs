@@ -8,7 +8,8 @@ namespace Marksman.Desktop.Render;
 /// <summary>
 /// Runs a camera's post filters over its part of the off-screen frame, each in place. A colour filter is
 /// one multiplying quad over the view. The blur focus reads the view once into a half-size image, blurs
-/// that across and down, and lays it back over the sharp frame with the focus circle left clear.
+/// that across and down, and lays it back over the sharp frame with the focus circle left clear, or, for
+/// the last view drawn, lays it in while the frame is copied to the window.
 /// </summary>
 internal sealed class PostFilterChain : IDisposable
 {
@@ -18,7 +19,15 @@ internal sealed class PostFilterChain : IDisposable
     readonly GpuShader copy = new("copy", null, ShaderSources.CopyFragment);
     readonly GpuShader blur = new("blur", null, ShaderSources.BlurFragment);
     readonly GpuShader blend = new("blur focus", null, ShaderSources.BlurFocusBlendFragment);
+    readonly GpuShader focusPresent = new("blur focus copy", null, ShaderSources.FocusPresentFragment);
     readonly int stepUv, focus, focusSize, aspect;
+    readonly int presentBlurred, presentRect, presentFocus, presentFocusSize, presentAspect;
+    // A blur whose focus blend waits for the copy to the window: the view's box in the frame's texture
+    // coordinates, its focus (from the bottom-left), focus size and aspect.
+    bool pending;
+    Vector4 pendingRect;
+    Vector2 pendingFocus;
+    float pendingFocusSize, pendingAspect;
     readonly HashSet<Type> unknownReported = new();
     RenderTexture2D a, b;
     int width, height;
@@ -29,6 +38,11 @@ internal sealed class PostFilterChain : IDisposable
         focus = blend.Loc("focus");
         focusSize = blend.Loc("focusSize");
         aspect = blend.Loc("aspect");
+        presentBlurred = focusPresent.Loc("blurred");
+        presentRect = focusPresent.Loc("viewRect");
+        presentFocus = focusPresent.Loc("focus");
+        presentFocusSize = focusPresent.Loc("focusSize");
+        presentAspect = focusPresent.Loc("aspect");
     }
 
     bool BlurUsable => blur.Valid && blend.Valid && copy.Valid;
@@ -57,9 +71,18 @@ internal sealed class PostFilterChain : IDisposable
         return n;
     }
 
-    /// <summary>Filters the viewport of <paramref name="view"/> inside <paramref name="frame"/> (not bound while this runs).</summary>
-    public void Apply(RenderTexture2D frame, ViewSetup view, IReadOnlyList<PostFilter> filters)
+    /// <summary>
+    /// Filters the viewport of <paramref name="view"/> inside <paramref name="frame"/> (not bound while this runs).
+    /// With <paramref name="lastInFrame"/> (nothing is drawn into the frame after this view) a blur that is
+    /// the last filter leaves its focus blend to <see cref="Present"/>, saving a pass over the view.
+    /// </summary>
+    public void Apply(RenderTexture2D frame, ViewSetup view, IReadOnlyList<PostFilter> filters, bool lastInFrame = false)
     {
+        int last = -1;
+        for (int i = 0; i < filters.Count; i++)
+        {
+            if (filters[i] is RgbColorFilter { Strength: > 0f } || (filters[i] is BlurFocusFilter { Radius: > 0f } && BlurUsable)) last = i;
+        }
         for (int i = 0; i < filters.Count; i++)
         {
             switch (filters[i])
@@ -68,11 +91,33 @@ internal sealed class PostFilterChain : IDisposable
                     Tint(frame, view, f);
                     break;
                 case BlurFocusFilter f when f.Radius > 0f && BlurUsable:
-                    Blur(frame, view, f);
+                    Blur(frame, view, f, defer: lastInFrame && i == last && focusPresent.Valid);
                     break;
             }
         }
     }
+
+    /// <summary>
+    /// Copies the frame (<paramref name="fw"/> x <paramref name="fh"/>) to the window (<paramref name="w"/> x
+    /// <paramref name="h"/>) with a waiting focus blend laid in; false when none waits and nothing was drawn.
+    /// </summary>
+    public bool Present(RenderTexture2D frame, int fw, int fh, int w, int h)
+    {
+        if (!pending) return false;
+        pending = false;
+        Raylib.BeginShaderMode(focusPresent.Shader);
+        focusPresent.Set(presentRect, pendingRect);
+        focusPresent.Set(presentFocus, pendingFocus);
+        focusPresent.Set(presentFocusSize, pendingFocusSize);
+        focusPresent.Set(presentAspect, pendingAspect);
+        Raylib.SetShaderValueTexture(focusPresent.Shader, presentBlurred, a.Texture);
+        Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, fw, -fh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        return true;
+    }
+
+    /// <summary>Forgets a focus blend left waiting by a frame that failed before its copy.</summary>
+    public void BeginFrame() => pending = false;
 
     /// <summary>Every pixel of the view times the tint (blend: destination colour x source colour).</summary>
     static void Tint(RenderTexture2D frame, in ViewSetup view, RgbColorFilter f)
@@ -89,7 +134,7 @@ internal sealed class PostFilterChain : IDisposable
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    void Blur(RenderTexture2D frame, in ViewSetup view, BlurFocusFilter f)
+    void Blur(RenderTexture2D frame, in ViewSetup view, BlurFocusFilter f, bool defer)
     {
         int w = view.Width, h = view.Height;
         int hw = Math.Max(1, (w + 1) / 2), hh = Math.Max(1, (h + 1) / 2);
@@ -108,6 +153,16 @@ internal sealed class PostFilterChain : IDisposable
         Pass(b.Texture, halfFlipped, a, half, blur.Shader);
 
         // Focus is given from the top-left; texture coordinates run from the bottom-left.
+        if (defer)
+        {
+            float tw = frame.Texture.Width, th = frame.Texture.Height;
+            pending = true;
+            pendingRect = new Vector4(view.X / tw, (th - view.Y - h) / th, w / tw, h / th);
+            pendingFocus = new Vector2(f.Focus.X, 1f - f.Focus.Y);
+            pendingFocusSize = Math.Max(0f, f.FocusSize);
+            pendingAspect = w / (float)h;
+            return;
+        }
         blend.Set(focus, new Vector2(f.Focus.X, 1f - f.Focus.Y));
         blend.Set(focusSize, Math.Max(0f, f.FocusSize));
         blend.Set(aspect, w / (float)h);
@@ -163,5 +218,6 @@ internal sealed class PostFilterChain : IDisposable
         copy.Dispose();
         blur.Dispose();
         blend.Dispose();
+        focusPresent.Dispose();
     }
 }

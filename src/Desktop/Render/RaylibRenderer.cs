@@ -65,6 +65,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int fw = Math.Max(1, (int)(w * quality.RenderScale)), fh = Math.Max(1, (int)(h * quality.RenderScale));
         meshes.BeginFrame();
         textures.BeginFrame();
+        filters.BeginFrame();
         Raylib.BeginDrawing();
         drawing = true;
 
@@ -94,8 +95,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             SceneLighting lighting = Lighting(host);
-            foreach (Camera cam in cameras)
+            for (int c = 0; c < cameras.Count; c++)
             {
+                Camera cam = cameras[c];
                 if (!ViewSetup.TryCreate(cam, fw, fh, out ViewSetup view)) continue;
                 // A blur reads round each pixel, so a blurred view is drawn whole.
                 if (hidden && !Blurs(cam)) view = view.ClippedTo(wx0, wy0, wx1, wy1);
@@ -113,7 +115,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 {
                     Raylib.EndTextureMode();
                     inFrame = false;
-                    filters.Apply(frame, view, camFilters);
+                    filters.Apply(frame, view, camFilters, lastInFrame: c == cameras.Count - 1);
                     Raylib.BeginTextureMode(frame);
                     inFrame = true;
                 }
@@ -129,7 +131,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             else if (!offScreen) ResetWindowView(w, h);
         }
 
-        if (offScreen)
+        if (offScreen && !filters.Present(frame, fw, fh, w, h))
         {
             // The frame's rows run bottom-up: a negative height turns it the right way.
             if (present.Valid) Raylib.BeginShaderMode(present.Shader);

@@ -35,16 +35,21 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly record struct TransparentItem(MeshRenderer Renderer, EngineMaterial Material, float Distance);
 
-    readonly record struct PieceItem(RlMesh Mesh, EngineMaterial Material, Marksman.Engine.Color Tint, Matrix4x4 Transform, int SizeClass, long Order);
+    readonly record struct PieceItem(RlMesh Mesh, EngineMaterial Material, Marksman.Engine.Color Tint, Matrix4x4 Transform, int SizeClass, long Order,
+        int Page, int IndexStart, int IndexCount);
 
 
     static readonly EngineMaterial DefaultMaterial = new("default", Marksman.Engine.Color.White);
     // A cached delegate: sorting with an IComparer would allocate one on every call.
     static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
     // Bigger faces first, then in the order of the whole meshes: surfaces a few centimetres apart (a glass
-    // band on a wall) tie in depth far off, and the later one wins, as it did before the mesh was cut.
+    // band on a wall) tie in depth far off, and the later one wins, as it did before the mesh was cut. The
+    // pieces lie in their buffers in this order, so pieces side by side there join into one draw.
     static readonly Comparison<PieceItem> InMeshOrder = static (a, b) =>
-        a.SizeClass != b.SizeClass ? a.SizeClass.CompareTo(b.SizeClass) : a.Order.CompareTo(b.Order);
+        a.SizeClass != b.SizeClass ? a.SizeClass.CompareTo(b.SizeClass)
+        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
+        : a.Page != b.Page ? a.Page.CompareTo(b.Page)
+        : a.IndexStart.CompareTo(b.IndexStart);
 
     readonly GpuMeshCache meshes;
     readonly GpuTextureCache textures;
@@ -57,6 +62,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly List<BatchKey> staleKeys = new();
     readonly List<TransparentItem> transparent = new();
     readonly List<PieceItem> pieces = new();
+    readonly IndexRunDraw runs = new();
     RlMaterial material;
     RlMaterial instancedMaterial;
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -243,7 +249,7 @@ internal sealed class SceneDrawer : IDisposable
                 PiecesSkipped++;
                 continue;
             }
-            pieces.Add(new PieceItem(part.Mesh, m, tint, gpuWorld, part.SizeClass, ((long)ordinal << 32) + part.FirstTriangle));
+            pieces.Add(new PieceItem(part.Mesh, m, tint, gpuWorld, part.SizeClass, ordinal, part.Page, part.IndexStart, part.IndexCount));
         }
     }
 
@@ -251,21 +257,38 @@ internal sealed class SceneDrawer : IDisposable
     {
         if (pieces.Count == 0) return;
         CollectionsMarshal.AsSpan(pieces).Sort(InMeshOrder);
-        EngineMaterial? prepared = null;
-        Marksman.Engine.Color preparedTint = default;
-        for (int i = 0; i < pieces.Count; i++)
+        ReadOnlySpan<PieceItem> items = CollectionsMarshal.AsSpan(pieces);
+        long placed = -1;
+        int i = 0;
+        while (i < items.Length)
         {
-            PieceItem p = pieces[i];
-            if (!ReferenceEquals(prepared, p.Material) || preparedTint != p.Tint)
+            PieceItem p = items[i];
+            // One mesh's pieces share material, tint and placement: set them up once for all its runs.
+            if (p.Order != placed)
             {
+                runs.End();
                 Prepare(ref material, lit, p.Material, p.Tint, lighting);
-                prepared = p.Material;
-                preparedTint = p.Tint;
+                unsafe
+                {
+                    MaterialMap albedo = material.Maps[(int)MaterialMapIndex.Albedo];
+                    runs.Begin(material.Shader, albedo.Color, albedo.Texture.Id, p.Transform);
+                }
+                placed = p.Order;
             }
-            Raylib.DrawMesh(p.Mesh, material, p.Transform);
+            int start = p.IndexStart, end = p.IndexStart + p.IndexCount;
+            int j = i + 1;
+            while (j < items.Length && items[j].Order == p.Order && items[j].SizeClass == p.SizeClass
+                   && items[j].Page == p.Page && items[j].IndexStart == end)
+            {
+                end += items[j].IndexCount;
+                j++;
+            }
+            runs.Draw(p.Mesh, start, end - start);
             DrawCalls++;
-            Triangles += p.Mesh.TriangleCount;
+            Triangles += (end - start) / 3;
+            i = j;
         }
+        runs.End();
         PiecesDrawn = pieces.Count;
         ObjectsDrawn += pieces.Count;
     }
@@ -308,14 +331,14 @@ internal sealed class SceneDrawer : IDisposable
         for (int i = 0; i < transparent.Count; i++)
         {
             TransparentItem item = transparent[i];
-            if (!meshes.TryGetParts(item.Renderer.Mesh!, out GpuPart[] parts)) continue;
+            if (!meshes.TryGetPages(item.Renderer.Mesh!, out RlMesh[] pages)) continue;
             Prepare(ref material, lit, item.Material, item.Renderer.Tint, lighting);
             Matrix4x4 world = Matrix4x4.Transpose(item.Renderer.Transform.LocalToWorldMatrix);
-            foreach (GpuPart part in parts)
+            foreach (RlMesh page in pages)
             {
-                Raylib.DrawMesh(part.Mesh, material, world);
+                Raylib.DrawMesh(page, material, world);
                 DrawCalls++;
-                Triangles += part.Mesh.TriangleCount;
+                Triangles += page.TriangleCount;
             }
             ObjectsDrawn++;
         }

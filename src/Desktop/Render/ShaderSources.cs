@@ -154,6 +154,34 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The off-screen frame copied to the window with a blurred view laid over it on the way, as the blend
+    /// above would have laid it into the frame: the view's box is given in the frame's texture coordinates.
+    /// </summary>
+    public const string FocusPresentFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D blurred;
+        uniform vec4 viewRect;
+        uniform vec2 focus;
+        uniform float focusSize;
+        uniform float aspect;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec2 local = (fragTexCoord - viewRect.xy) / viewRect.zw;
+            if (local.x >= 0.0 && local.y >= 0.0 && local.x <= 1.0 && local.y <= 1.0)
+            {
+                vec2 d = (local - focus) * vec2(aspect, 1.0);
+                float outside = smoothstep(focusSize, focusSize + max(0.15, focusSize), length(d));
+                if (outside > 0.0) c = mix(c, texture(blurred, local).rgb, outside);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
     /// <summary>A plain copy of the image, opaque (the off-screen frame to the window, a view to the blur's half-size image).</summary>
     public const string CopyFragment = """
         #version 330

@@ -56,16 +56,33 @@ public sealed class Timer : MonoBehaviour
     int shownMinutes = int.MinValue;
     int shownSeconds = int.MinValue;
 
+    // Every caption up to the longest time asked for, made at once: a countdown shows each only once,
+    // so captions made as they come would allocate every second of play.
+    static string[] captions = [];
+    static readonly string[] TwoDigits = Enumerable.Range(0, 60).Select(static s => s.ToString("00", CultureInfo.InvariantCulture)).ToArray();
+
     void ShowCaption(float left)
     {
         (int m, int sec) = Clock(left);
-        // The caption only changes once a second; rebuilding it only then keeps the countdown from allocating every frame.
+        // The caption only changes once a second.
         if (m == shownMinutes && sec == shownSeconds) return;
         shownMinutes = m;
         shownSeconds = sec;
         minutes = m.ToString(CultureInfo.InvariantCulture);
-        seconds = sec.ToString("00", CultureInfo.InvariantCulture);
-        if (timerText != null) timerText.Content = minutes + ":" + seconds;
+        seconds = TwoDigits[sec];
+        if (timerText != null) timerText.Content = Caption(m * 60 + sec);
+    }
+
+    static string Caption(int totalSeconds)
+    {
+        if (totalSeconds >= captions.Length)
+        {
+            var grown = new string[Math.Max(totalSeconds + 1, (int)DefaultSeconds + 1)];
+            for (int t = 0; t < grown.Length; t++)
+                grown[t] = t < captions.Length ? captions[t] : (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + TwoDigits[t % 60];
+            captions = grown;
+        }
+        return captions[totalSeconds];
     }
 
     /// <summary>

@@ -66,8 +66,13 @@ internal sealed class Shooter
     public float PacedTurnSpeed = 110f;
     public float PacedHoldSeconds = 0.8f;
 
+    /// <summary>From this range on the autopilot holds its breath while it lines up the shot.</summary>
+    public const float LongShot = 150f;
+    public bool HoldingBreath { get; private set; }
+
     public void Reset()
     {
+        // The breath key is left as it is: the next step lets it go unless the new shot is a long one.
         target = null;
         zone = null;
         lastZoneTime = -1f;
@@ -123,6 +128,7 @@ internal sealed class Shooter
         }
 
         ManageZoom(input, gun, distance);
+        HoldBreathFor(input, gun.Zooming && distance >= LongShot);
 
         Vector3 want = Vector3.Normalize(aimPoint - eye);
         Vector3 have = scope.Transform.Forward;
@@ -188,6 +194,15 @@ internal sealed class Shooter
         float dx = Math.Clamp(turnX / perPixelX, -most, most);
         float dy = Math.Clamp(turnY / perPixelY, -most, most);
         if (MathF.Abs(dx) > 0.01f || MathF.Abs(dy) > 0.01f) input.AddPointerDelta(new Vector2(dx, dy));
+    }
+
+    /// <summary>Shift held through a long shot, as a player steadies the scope; let go otherwise.</summary>
+    void HoldBreathFor(ScriptedInput input, bool hold)
+    {
+        if (hold == HoldingBreath) return;
+        if (hold) input.PressKey(KeyCode.LeftShift);
+        else input.ReleaseKey(KeyCode.LeftShift);
+        HoldingBreath = hold;
     }
 
     /// <summary>Zoom in as far as the range asks: right button into the scope, the wheel for the levels.</summary>

@@ -27,6 +27,9 @@ public sealed class CityHud
     public GameObject ZoomPlate = null!;
     public Button Fire = null!, ZoomIn = null!, ZoomOut = null!, Reload = null!, Pause = null!, Infrared = null!;
     public Image InfraredFill = null!;
+    /// <summary>Held down, holds the breath (like Shift); the bar under it is the breath left.</summary>
+    public Button HoldBreath = null!;
+    public Image BreathBar = null!;
     public Text DistanceText = null!, ZoneText = null!;
     public GameObject HitText = null!;
     public GameObject ScoreText = null!;
@@ -189,6 +192,12 @@ public static class CityHudBuilder
         UiKit.Image("AmmoPlate", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), Glass);
         hud.AmmoText = UiKit.Text("AmmoText", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), "", 26, Color.White, bold: true);
         hud.ZoomSlider = ZoomScale.Build(c, out hud.ZoomPlate);
+        // Above the tutorial's corner, clear of the scope's circle at every shape of window.
+        hud.HoldBreath = UiKit.Button("HoldBreath", c, UiKit.BottomLeft, new Vector2(16f, 110f), new Vector2(170f, 44f), "BREATH  [SHIFT]", Neutral, null, 17);
+        UiKit.Image("BreathBack", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(170f, 7f), new Color(0f, 0f, 0f, 0.6f));
+        hud.BreathBar = UiKit.Image("BreathBar", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(170f, 7f), new Color(0.45f, 0.8f, 1f));
+        hud.BreathBar.FillMethod = ImageFillMethod.Horizontal;
+        hud.BreathBar.FillAmount = 1f;
 
         // The hit display: a caption, five zone badges and the amount paid, shown over everything in play.
         GameObject hit = UiKit.Node("HitText", play.Transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(420f, 60f));

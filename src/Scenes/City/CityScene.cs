@@ -276,6 +276,10 @@ public static class CityScene
         hud.ZoomOut.OnClick.AddListener(gun.ZoomButton1);
         hud.Reload.OnClick.AddListener(gun.Reload);
         hud.ZoomSlider.OnValueChanged.AddListener(gun.sliderValue);
+        var breath = gun.GameObject.AddComponent<BreathHold>();
+        breath.Motor = rig.Root.GetComponentInChildren<Marksman.Packages.FirstPerson.FPSController>(true);
+        breath.HoldButton = hud.HoldBreath;
+        breath.Bar = hud.BreathBar;
         var shotFeedback = hud.ScopeOverlay.AddComponent<ScopeShotFeedback>();
         shotFeedback.Gun = gun;
         shotFeedback.Flash = hud.ScopeFlash;

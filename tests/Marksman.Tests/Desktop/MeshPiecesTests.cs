@@ -146,4 +146,34 @@ public sealed class MeshPiecesTests : HostTest
         // The same piece placed by a transform: moved there from the origin.
         Assert.Equal(drawn, PieceCulling.Visible(-half, half, 0.3f, Matrix4x4.CreateTranslation(centre), 1f, frustum, Vector3.Zero, pixelsPerUnit));
     }
+
+    [Theory]
+    // Vertex counts of the pieces, the most vertices a buffer takes, the pieces' runs per buffer.
+    [InlineData(new[] { 3, 4, 5 }, 6, "0-0 1-1 2-2")]
+    [InlineData(new[] { 3, 4, 5 }, 7, "0-1 2-2")]
+    [InlineData(new[] { 3, 4, 5 }, 12, "0-2")]
+    [InlineData(new[] { 3, 4, 5, 2 }, 9, "0-1 2-3")]
+    [InlineData(new[] { 9, 1 }, 8, "0-0 1-1")]
+    public void Pieces_fill_buffers_in_order_without_splitting_one(int[] vertexCounts, int most, string expected)
+    {
+        List<MeshChunk> chunks = vertexCounts.Select(n => new MeshChunk { Vertices = new Vector3[n] }).ToList();
+        Assert.Equal(expected, string.Join(" ", GpuMeshCache.PlanPages(chunks, most).Select(p => $"{p.First}-{p.Last}")));
+    }
+
+    [Fact]
+    public void The_districts_pieces_fit_buffers_of_16_bit_indices_each_piece_once()
+    {
+        List<MeshChunk> pieces = DowntownPieces.Value;
+        List<(int First, int Last)> pages = GpuMeshCache.PlanPages(pieces);
+        Assert.Equal(0, pages[0].First);
+        Assert.Equal(pieces.Count - 1, pages[^1].Last);
+        for (int i = 0; i < pages.Count; i++)
+        {
+            if (i > 0) Assert.Equal(pages[i - 1].Last + 1, pages[i].First);
+            int vertices = 0;
+            for (int c = pages[i].First; c <= pages[i].Last; c++) vertices += pieces[c].Vertices.Length;
+            Assert.InRange(vertices, 1, ushort.MaxValue + 1);
+        }
+        Assert.True(pages.Count > 1, "the district needs more than one buffer, so the limit is met for real");
+    }
 }

@@ -236,10 +236,10 @@ public sealed class CityFeedbackTests : CityFixture
             Assert.Contains(masks, m => m.GetComponent<RectTransform>()!.ScreenRect.Contains(p));
         }
 
-        // The clock, the kill count and the tutorial's steps keep clear of the glass.
+        // The clock, the kill count, the breath button and the tutorial's steps keep clear of the glass.
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         float glass = r.Width * 0.47f;
-        GameObject[] readouts = [Hud.TimerText.GameObject, Hud.KillCounter.GameObject, .. Hud.Tutorial];
+        GameObject[] readouts = [Hud.TimerText.GameObject, Hud.KillCounter.GameObject, Hud.HoldBreath.GameObject, .. Hud.Tutorial];
         foreach (GameObject g in readouts)
         {
             Rect box = g.GetComponent<RectTransform>()!.ScreenRect;
