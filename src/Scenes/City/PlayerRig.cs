@@ -111,7 +111,7 @@ public static class PlayerRig
         follow.FieldOfView = 50f;
         follow.NearClipPlane = 0.05f;
         follow.FarClipPlane = 900f;
-        follow.CullingMask = SceneLayers.WorldMask;
+        follow.CullingMask = SceneLayers.WorldMask & ~SceneLayers.BulletTrailMask;
         follow.Depth = 3f;
         var smooth = followGo.AddComponent<SmoothFollow>();
         smooth.distance = 0.6f;

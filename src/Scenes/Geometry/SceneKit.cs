@@ -13,9 +13,12 @@ public static class SceneLayers
     public const int Weapon = 8;
     /// <summary>Targets, so the thermal camera can draw them alone.</summary>
     public const int Targets = 9;
+    /// <summary>The bullet's trail: seen from the scope, but not by the camera riding just behind the bullet (it would run past its lens).</summary>
+    public const int BulletTrail = 10;
 
     public const int WeaponMask = 1 << Weapon;
     public const int TargetsMask = 1 << Targets;
+    public const int BulletTrailMask = 1 << BulletTrail;
     /// <summary>What the scope and bullet cameras draw: everything but the weapon view.</summary>
     public const int WorldMask = ~WeaponMask;
 
@@ -23,6 +26,7 @@ public static class SceneLayers
     {
         LayerMask.SetName(Weapon, "Weapon");
         LayerMask.SetName(Targets, "Targets");
+        LayerMask.SetName(BulletTrail, "BulletTrail");
     }
 
     /// <summary>Makes sure the layer names are registered.</summary>

@@ -90,7 +90,7 @@ public static class BulletTemplates
             var trail = new MeshBuilder();
             float len = 0.25f + i * 0.35f, z = -0.05f - i * 0.3f - len / 2f;
             trail.Box(new Vector3(0f, 0f, z), new Vector3(0.008f - i * 0.0015f, 0.008f - i * 0.0015f, len), look.Trail.WithAlpha(0.8f - i * 0.18f));
-            SceneKit.Visual($"Trail{i}", root.Transform, trail.Build("trail"), SceneMaterials.Glow, SceneLayers.IgnoreRaycast);
+            SceneKit.Visual($"Trail{i}", root.Transform, trail.Build("trail"), SceneMaterials.Glow, SceneLayers.BulletTrail);
         }
 
         // 9: shown for the bullet-camera shot only: rings of displaced air along the path.

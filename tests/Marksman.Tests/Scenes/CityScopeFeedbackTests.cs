@@ -135,4 +135,19 @@ public sealed class CityScopeFeedbackTests : CityFixture
         Host.Step(1);
         return owned;
     }
+
+    [Fact]
+    public void The_bullet_trail_shows_in_the_scope_but_not_in_the_camera_riding_behind_the_bullet()
+    {
+        Open(1);
+        PlayerRigParts rig = CityScene.LastRig!;
+        GameObject bullet = Host.Construct(() => Marksman.Scenes.Weapons.BulletTemplates.Template(2).Instantiate(Vector3.Zero, Quaternion.Identity));
+        GameObject[] trails = Enumerable.Range(0, 4).Select(i => bullet.Transform.Find($"Trail{i}")!.GameObject).ToArray();
+        Assert.All(trails, t => Assert.Equal(Marksman.Scenes.Geometry.SceneLayers.BulletTrail, t.Layer));
+        int mask = 1 << trails[0].Layer;
+        Assert.NotEqual(0, rig.Scope.CullingMask & mask);
+        Assert.Equal(0, rig.Follow.CullingMask & mask);
+        // Everything else the bullet carries is still seen from behind it.
+        Assert.NotEqual(0, rig.Follow.CullingMask & (1 << bullet.Transform.Find("Bullet")!.GameObject.Layer));
+    }
 }
