@@ -41,4 +41,50 @@ public sealed class BulletFlight
         Vector3 drag = -DragPerMetre(ballisticCoefficient) * air.Length() * air;
         return velocity + (Gravity + drag) * dt;
     }
+
+    /// <summary>
+    /// Flies a bullet from <paramref name="from"/> along <paramref name="direction"/> with the mover's own steps and
+    /// returns where it is once it has come <paramref name="range"/> metres down the aim line (and after how many
+    /// seconds), or the last point reached if it falls short within <paramref name="maxTime"/>.
+    /// </summary>
+    public Vector3 PointAtRange(Vector3 from, Vector3 direction, float speed, float ballisticCoefficient, float range, float dt, out float time, float maxTime = 6f)
+    {
+        Vector3 dir = Vector3.Normalize(direction);
+        Vector3 v = dir * speed, p = from;
+        time = 0f;
+        while (time < maxTime && dt > 0f)
+        {
+            v = Step(v, ballisticCoefficient, time, dt);
+            Vector3 next = p + v * dt;
+            time += dt;
+            float before = Vector3.Dot(p - from, dir), after = Vector3.Dot(next - from, dir);
+            if (after >= range)
+            {
+                float f = after > before ? (range - before) / (after - before) : 1f;
+                time -= dt * (1f - f);
+                return p + (next - p) * f;
+            }
+            p = next;
+        }
+        return p;
+    }
+
+    /// <summary>
+    /// The point to put the crosshair on so the bullet lands on <paramref name="target"/>: aim, see where it lands,
+    /// shift the aim by the miss, a few times over. <paramref name="time"/> is the flight time to the target.
+    /// </summary>
+    public Vector3 HoldOver(Vector3 from, Vector3 target, float speed, float ballisticCoefficient, float dt, out float time)
+    {
+        Vector3 aim = target;
+        time = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 dir = aim - from;
+            if (dir.LengthSquared() < 1e-6f) return target;
+            dir = Vector3.Normalize(dir);
+            Vector3 landed = PointAtRange(from, dir, speed, ballisticCoefficient, Vector3.Dot(target - from, dir), dt, out time);
+            aim += target - landed;
+        }
+        return aim;
+    }
 }

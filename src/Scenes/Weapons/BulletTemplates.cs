@@ -40,6 +40,14 @@ public static class BulletTemplates
     /// <summary>The four rocket paint jobs the vehicle missions put on the bullet: stripes, flames, checks, chevrons.</summary>
     public static Texture2D[] RocketTextures { get; } = MakeRocketTextures();
 
+    /// <summary>The ballistic coefficient of the skin a template is named after (the first skin's for an unknown name).</summary>
+    public static float CoefficientOf(string? templateName)
+    {
+        foreach (BulletSkin skin in Skins)
+            if (skin.Name == templateName) return skin.BallisticCoefficient;
+        return Skins[0].BallisticCoefficient;
+    }
+
     public static Prefab Template(int skin)
     {
         BulletSkin look = Skins[skin];

@@ -10,10 +10,10 @@ public sealed class BulletFlightTests : HostTest
 {
     const float Muzzle = 320f, Coefficient = 500f, Range = 300f;
 
-    BulletMover Fire(float speed, BulletFlight flight) => Host.Construct(() =>
+    BulletMover Fire(float speed, BulletFlight flight, Vector3? direction = null) => Host.Construct(() =>
     {
         var go = new GameObject("Bullet");
-        go.Transform.Forward = Vector3.UnitZ;
+        go.Transform.Forward = direction ?? Vector3.UnitZ;
         BulletMover m = go.AddComponent<BulletMover>();
         m.Speed = speed;
         m.Flight = flight;
@@ -95,6 +95,26 @@ public sealed class BulletFlightTests : HostTest
         Host.RunFor(1.0);
         Assert.True(b.HasHit);
         Assert.Equal(40f, b.LastHit.Point.Z, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(100f, 0f)]
+    [InlineData(300f, 5f)]
+    [InlineData(450f, 8f)]
+    public void A_shot_at_the_hold_over_point_lands_on_the_target(float range, float wind)
+    {
+        var flight = new BulletFlight { WindDirection = Vector3.UnitX, WindSpeed = wind, GustRange = 1.5f };
+        var target = new Vector3(0f, 1.5f, range);
+        Vector3 aim = flight.HoldOver(Vector3.Zero, target, Muzzle, Coefficient, Time.FixedDeltaTime, out float time);
+        Assert.True(aim.Y > target.Y + 0.1f, "the crosshair goes above the target");
+        Assert.True(wind == 0f || aim.X < -0.01f, "and upwind of it");
+        Assert.InRange(time, range / Muzzle, 3f * range / Muzzle);
+
+        Wall(range, 0.05f);
+        BulletMover b = Fire(Muzzle, flight, Vector3.Normalize(aim));
+        Host.RunFor(3.0);
+        Assert.True(b.HasHit);
+        Assert.True(Vector3.Distance(b.LastHit.Point, target) < 0.05f, $"landed at {b.LastHit.Point}, aimed for {target}");
     }
 
     [Fact]
