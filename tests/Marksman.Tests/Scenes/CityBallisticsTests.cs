@@ -1,6 +1,7 @@
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Packages.ActionCamera;
+using Marksman.Scenes.Behaviours;
 using Marksman.Scenes.Weapons;
 
 namespace Marksman.Tests.Scenes;
@@ -32,6 +33,41 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.Equal(Ballistics.ForMission(4).WindSpeed, flight.WindSpeed);
         Host.Step(3);
         Assert.True(shot.HasHit || shot.Velocity.Length() < shot.Speed, "the air slows a real shot");
+    }
+
+    [Fact]
+    public void Real_bullets_bring_the_wind_the_range_finder_and_mil_dots_and_straight_ones_hide_them()
+    {
+        Ballistics.RunChoice = "real";
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        BallisticsHud hud = Hud.Ballistics;
+        Assert.True(hud.WindPanel!.ActiveInHierarchy);
+        BulletFlight flight = Ballistics.ForMission(4);
+        string speed = hud.WindSpeed!.Content;
+        Assert.EndsWith(" M/S", speed);
+        Assert.InRange(float.Parse(speed[..^4], System.Globalization.CultureInfo.InvariantCulture), flight.WindSpeed - 0.05f, flight.WindSpeed + flight.GustRange + 0.05f);
+        Assert.False(hud.PlainDistance!.Enabled);
+
+        Input.PressKey(BallisticsHud.RangeKey);
+        Host.Step(2);
+        Input.ReleaseKey(BallisticsHud.RangeKey);
+        Assert.Matches(@"^RANGE (\d+ M|---)$", hud.RangeText!.Content);
+
+        Assert.False(hud.MilDots!.ActiveInHierarchy);
+        Gun.instance!.ZoomButton();
+        Host.RunFor(0.5);
+        Assert.True(hud.MilDots.ActiveInHierarchy);
+        float oneMil = -hud.Dots[0].AnchoredPosition.Y;
+        Assert.True(oneMil > 0f, "the first dot sits below the centre");
+        Assert.Equal(2f * oneMil, -hud.Dots[1].AnchoredPosition.Y, 2);
+
+        Ballistics.RunChoice = "straight";
+        Host.Step(2);
+        Assert.False(hud.WindPanel.ActiveInHierarchy);
+        Assert.False(hud.MilDots.ActiveInHierarchy);
+        Assert.False(hud.RangeText.GameObject.ActiveInHierarchy);
     }
 
     public override void Dispose()
