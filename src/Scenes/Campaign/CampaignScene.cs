@@ -156,30 +156,8 @@ public static class CampaignScene
     static (GameObject Intro, GameObject Result) Cameras(CampaignPlace place, int mission)
     {
         IReadOnlyList<CampaignMission> missions = place.Missions;
-        GameObject focusRoot = SceneKit.Node("IntroFocus", null);
-        var focus = new GameObject?[missions.Count];
-        for (int i = 0; i < missions.Count; i++)
-        {
-            GameObject f = SceneKit.Node($"Focus{i}", focusRoot.Transform, missions[i].Focus, PostOf(place, i).Yaw + 180f);
-            f.AddComponent<Turntable>().DegreesPerSecond = i % 2 == 0 ? 9f : -9f;
-            focus[i] = f;
-        }
-        GameObject introCam = SceneKit.Node("IntroCamera", null, missions[mission].Focus + new Vector3(0f, 14f, -30f));
-        Camera intro = introCam.AddComponent<Camera>();
-        intro.Depth = 10f;
-        intro.FarClipPlane = 1500f;
-        FirstAnimationCamera chase = introCam.AddComponent<FirstAnimationCamera>();
-        chase.Leveltarget = focus;
-        chase.firstdelay = 0.8f;
-        chase.firstdamping = 1.5f;
-        chase.changeindistance = 18f;
-        chase.changeinheight = 9f;
-        chase.Dampingchanged = 1.2f;
-        chase.loopdistancedelay = 0.05f;
-        chase.loopdistance = 0.08f;
-        chase.MaxDistance = 55f;
-        chase.rotationDamping = 1.5f;
-        introCam.AddComponent<AudioListener>();
+        GameObject introCam = IntroCamera.Build(missions.Count, i => (missions[i].Focus, PostOf(place, i).Yaw),
+            missions[mission].Focus + new Vector3(0f, 14f, -30f));
 
         Pose stand = PostOf(place, mission);
         GameObject resultCam = SceneKit.Node("PlayerCamera", null, stand.Position + new Vector3(0f, PlayerRig.EyeHeight + 6f, 0f));

@@ -74,30 +74,8 @@ public static class CityScene
         LastRig = rig;
 
         // Cameras of the briefing (circling the mission's focus) and of the result panels.
-        GameObject focusRoot = SceneKit.Node("IntroFocus", null);
-        var focus = new GameObject?[CityMissions.Count];
-        for (int i = 0; i < CityMissions.Count; i++)
-        {
-            GameObject f = SceneKit.Node($"Focus{i}", focusRoot.Transform, CityMissions.All[i].Focus, PostOf(i).Yaw + 180f);
-            f.AddComponent<Turntable>().DegreesPerSecond = i % 2 == 0 ? 9f : -9f;
-            focus[i] = f;
-        }
-        GameObject introCam = SceneKit.Node("IntroCamera", null, CityMissions.All[mission].Focus + new Vector3(0f, 14f, -30f));
-        var intro = introCam.AddComponent<Camera>();
-        intro.Depth = 10f;
-        intro.FarClipPlane = 1500f;
-        var chase = introCam.AddComponent<FirstAnimationCamera>();
-        chase.Leveltarget = focus;
-        chase.firstdelay = 0.8f;
-        chase.firstdamping = 1.5f;
-        chase.changeindistance = 18f;
-        chase.changeinheight = 9f;
-        chase.Dampingchanged = 1.2f;
-        chase.loopdistancedelay = 0.05f;
-        chase.loopdistance = 0.08f;
-        chase.MaxDistance = 55f;
-        chase.rotationDamping = 1.5f;
-        introCam.AddComponent<AudioListener>();
+        GameObject introCam = IntroCamera.Build(CityMissions.Count, i => (CityMissions.All[i].Focus, PostOf(i).Yaw),
+            CityMissions.All[mission].Focus + new Vector3(0f, 14f, -30f));
 
         Pose stand = PostOf(mission);
         GameObject resultCam = SceneKit.Node("PlayerCamera", null, stand.Position + new Vector3(0f, PlayerRig.EyeHeight + 6f, 0f));

@@ -154,31 +154,9 @@ public static class HuntingScene
     static (GameObject Intro, GameObject Result) Cameras(int mission, Vector3 origin)
     {
         Vector3 feeding = origin + HuntingPlan.Feeding;
-        GameObject focusRoot = SceneKit.Node("IntroFocus", null);
-        var focus = new GameObject?[HuntingMissions.Count];
-        for (int i = 0; i < HuntingMissions.Count; i++)
-        {
-            Vector3 f = HuntingPlan.AreaOrigins[HuntingPlan.AreaOf(i)] + HuntingPlan.Feeding;
-            GameObject go = SceneKit.Node($"Focus{i}", focusRoot.Transform, f, HuntingPlan.HideOf(i).Yaw + 180f);
-            go.AddComponent<Turntable>().DegreesPerSecond = i % 2 == 0 ? 9f : -9f;
-            focus[i] = go;
-        }
-        GameObject introCam = SceneKit.Node("IntroCamera", null, feeding + new Vector3(0f, 14f, -30f));
-        var intro = introCam.AddComponent<Camera>();
-        intro.Depth = 10f;
-        intro.FarClipPlane = 1500f;
-        var chase = introCam.AddComponent<FirstAnimationCamera>();
-        chase.Leveltarget = focus;
-        chase.firstdelay = 0.8f;
-        chase.firstdamping = 1.5f;
-        chase.changeindistance = 22f;
-        chase.changeinheight = 8f;
-        chase.Dampingchanged = 1.2f;
-        chase.loopdistancedelay = 0.05f;
-        chase.loopdistance = 0.08f;
-        chase.MaxDistance = 60f;
-        chase.rotationDamping = 1.5f;
-        introCam.AddComponent<AudioListener>();
+        GameObject introCam = IntroCamera.Build(HuntingMissions.Count,
+            i => (HuntingPlan.AreaOrigins[HuntingPlan.AreaOf(i)] + HuntingPlan.Feeding, HuntingPlan.HideOf(i).Yaw),
+            feeding + new Vector3(0f, 14f, -30f), changeInDistance: 22f, changeInHeight: 8f, maxDistance: 60f);
 
         Vector3 hide = HuntingPlan.HideOf(mission).Position;
         GameObject resultCam = SceneKit.Node("PlayerCamera", null, hide + new Vector3(0f, PlayerRig.EyeHeight + 5f, -4f));

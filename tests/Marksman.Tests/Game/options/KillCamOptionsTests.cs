@@ -76,4 +76,18 @@ public sealed class KillCamOptionsTests : CityFixture
         Assert.Equal(1f, scales[1]);
         Assert.True(KillCam.Skipped);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void The_kill_cam_speed_scales_the_slow_motion_of_the_ride(float speed)
+    {
+        PlayerSettings.Current.Gameplay.KillCamSpeed = speed;
+        float scale = -1f;
+        (List<int> rides, string result) = Play(GameplaySettings.KillCamLastShot, () => scale = Time.TimeScale);
+        Assert.StartsWith("mission 8: success", result);
+        Assert.Single(rides);
+        // The time manager has begun its ramp back up within the frame: within a few percent.
+        Assert.Equal(0.01f * speed, scale, 0.0005f * speed);
+    }
 }
