@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public int? FpsCap { get; init; }
     /// <summary>Fixed seed; null picks a fresh one each run.</summary>
     public int? Seed { get; init; }
+    /// <summary>"straight" or "real" for the whole run; null leaves it to the player's option and the difficulty.</summary>
+    public string? Ballistics { get; init; }
     /// <summary>Real seconds of the soak test (headless), or null.</summary>
     public double? MonkeySeconds { get; init; }
     /// <summary>--remote-config and --probe: addresses of this run in place of the build settings'.</summary>

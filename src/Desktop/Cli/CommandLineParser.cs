@@ -40,6 +40,7 @@ public static partial class CommandLineParser
     static readonly Option<bool> Vsync = new("--vsync") { Description = "Wait for the display's vertical sync" };
     static readonly Option<int?> FpsCap = new("--fps-cap") { Description = "Hold the frame rate at N (0: no cap)", HelpName = "N" };
     static readonly Option<double?> Monkey = new("--monkey") { Description = "Soak test: random play over every scene for S real seconds, checking the game after every step (with --headless)", HelpName = "S" };
+    static readonly Option<string> BallisticsChoice = new("--ballistics") { Description = "How bullets fly this run: straight or real", HelpName = "B" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Fix all randomness with seed N", HelpName = "N" };
     static readonly Option<string> RemoteConfig = new("--remote-config") { Description = "Address of the remote ad switches for this run (http, https or a file)", HelpName = "URL" };
     static readonly Option<string> Probe = new("--probe") { Description = "Address the connectivity check asks for this run (http or https)", HelpName = "URL" };
@@ -49,7 +50,7 @@ public static partial class CommandLineParser
     static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autoplay: reach the mission through the menus from build scene 0" };
 
     /// <summary>Every flag, in the order help lists them.</summary>
-    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, RemoteConfig, Probe, Script, ListControls, FromStart, Monkey];
+    static readonly Option[] All = [DataDir, Headless, Frames, Seconds, SceneName, Mode, Mission, Ground, Difficulty, Autoplay, Screenshot, At, Size, Fullscreen, Vsync, FpsCap, Seed, BallisticsChoice, RemoteConfig, Probe, Script, ListControls, FromStart, Monkey];
 
     /// <summary>Options that take a value: the word after them is never the verb.</summary>
     static readonly Option[] WithValue = All.Where(o => o.ValueType != typeof(bool)).ToArray();
@@ -208,6 +209,10 @@ public static partial class CommandLineParser
         if (difficulty is not null && difficulty.Trim().ToLowerInvariant() is not ("easy" or "boss"))
             return ParsedCommandLine.Fail($"--difficulty must be easy or boss, not '{difficulty}'");
 
+        string? ballistics = r.GetValue(BallisticsChoice)?.Trim().ToLowerInvariant();
+        if (ballistics is not (null or "straight" or "real"))
+            return ParsedCommandLine.Fail($"--ballistics must be straight or real, not '{r.GetValue(BallisticsChoice)}'");
+
         string? shot = r.GetValue(Screenshot);
         double? at = r.GetValue(At);
         if (shot is not null)
@@ -269,6 +274,7 @@ public static partial class CommandLineParser
             Vsync = r.GetValue(Vsync),
             FpsCap = cap is 0 ? null : cap,
             Seed = r.GetValue(Seed),
+            Ballistics = ballistics,
             RemoteConfig = r.GetValue(RemoteConfig),
             Probe = r.GetValue(Probe),
             Script = script,

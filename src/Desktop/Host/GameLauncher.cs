@@ -47,6 +47,7 @@ public static class GameLauncher
         if (!options.Headless) options = DisplayFromSettings.Merge(options, settings.Display);
 
         int seed = options.Seed ?? Random.Shared.Next();
+        Marksman.Game.Ballistics.RunChoice = options.Ballistics;
         Log.Info($"marksman starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
         var hostOptions = new HostOptions
         {

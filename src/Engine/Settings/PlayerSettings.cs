@@ -123,6 +123,7 @@ public sealed class GameplaySettings
 {
     public const string KillCamAlways = "always", KillCamLastShot = "lastShot", KillCamNever = "never";
     public const string MarkerColour = "colour", MarkerShape = "shape";
+    public const string BallisticsByDifficulty = "difficulty", BallisticsStraight = "straight", BallisticsReal = "real";
 
     /// <summary>When the bullet camera follows a kill: <see cref="KillCamLastShot"/> (the shot that ends the mission), always or never.</summary>
     public string KillCam { get; set; } = KillCamLastShot;
@@ -134,9 +135,16 @@ public sealed class GameplaySettings
     public string AimMarker { get; set; } = MarkerColour;
     /// <summary>The mission pauses when the window loses focus (not during a full-screen ad or the bullet camera).</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>How bullets fly: <see cref="BallisticsStraight"/>, <see cref="BallisticsReal"/> or as the difficulty chooses.</summary>
+    public string Ballistics { get; set; } = BallisticsByDifficulty;
 
     internal void Clamp(List<string> changed)
     {
+        if (Ballistics is not (BallisticsByDifficulty or BallisticsStraight or BallisticsReal))
+        {
+            changed.Add("gameplay.ballistics");
+            Ballistics = BallisticsByDifficulty;
+        }
         KillCamSpeed = PlayerSettings.Clamp(KillCamSpeed, 0.25f, 4f, "gameplay.killCamSpeed", changed);
         if (KillCam is not (KillCamAlways or KillCamLastShot or KillCamNever))
         {

@@ -67,7 +67,11 @@ public sealed partial class Gun
         shot.Transform.Forward = scope.Transform.Forward + new Vector3((Offset.X + rx) * 0.001f, (Offset.Y + ry) * 0.001f, rz * 0.001f);
 
         BulletMover? mover = shot.GetComponent<BulletMover>();
-        if (mover is not null) mover.Shooter = Transform.Root;
+        if (mover is not null)
+        {
+            mover.Shooter = Transform.Root;
+            mover.Flight = Ballistics.ForShot();
+        }
         LifetimeStats.Shot(muzzle, shot.Transform.Forward, Transform.Root);
 
         // Without a follow camera there is nothing to show the shot from: it flies as a normal one.

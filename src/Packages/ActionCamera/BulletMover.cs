@@ -5,7 +5,8 @@ using Marksman.Engine;
 namespace Marksman.Packages.ActionCamera;
 
 /// <summary>
-/// Flies its bullet along the object's forward vector at <see cref="Speed"/>. After every fixed
+/// Flies its bullet along the object's forward vector at <see cref="Speed"/>, or, given a <see cref="Flight"/>,
+/// from that muzzle velocity under gravity, drag and wind, turning the bullet along its curve. After every fixed
 /// physics step it casts along the stretch it is about to cover, so however fast the bullet or
 /// however slow the time, nothing on its line is skipped. Moving after the step (not inside it)
 /// lets look-ahead checks on the bullet see its position before it moves and slow time in the
@@ -37,12 +38,17 @@ public sealed class BulletMover : MonoBehaviour
     /// <summary>Effect left where the bullet strikes something that is no hit target.</summary>
     public Prefab? ImpactEffect;
     public float ImpactEffectLife = 3f;
+    /// <summary>The air of a "real" flight; null flies the bullet straight.</summary>
+    public BulletFlight? Flight;
+    /// <summary>Ballistic coefficient in kg/m² (mass over drag area) used by <see cref="Flight"/>.</summary>
+    public float BallisticCoefficient = 500f;
 
     Coroutine? flight;
     bool launched;
     bool firstDetected;
     bool targetDetected;
     float age;
+    Vector3 velocity;
 
     /// <summary>Where the flight began (the firing point).</summary>
     public Vector3 StartPosition { get; private set; }
@@ -53,7 +59,7 @@ public sealed class BulletMover : MonoBehaviour
     /// <summary>Unit flight direction.</summary>
     public Vector3 Direction => MathX.NormalizedOrZero(Transform.Forward);
 
-    public Vector3 Velocity => Direction * Speed;
+    public Vector3 Velocity => Flight is not null && launched ? velocity : Direction * Speed;
 
     public override void OnEnable()
     {
@@ -61,6 +67,7 @@ public sealed class BulletMover : MonoBehaviour
         {
             launched = true;
             StartPosition = Transform.Position;
+            velocity = Direction * Speed;
             ActionPresetSet.Active?.RaiseShoot(this);
         }
         if (!HasHit && (flight is null || flight.IsFinished)) flight = StartCoroutine(Fly());
@@ -105,6 +112,14 @@ public sealed class BulletMover : MonoBehaviour
         LookAhead(origin, dir);
 
         float stretch = Speed * dt;
+        if (Flight is not null)
+        {
+            velocity = Flight.Step(velocity, BallisticCoefficient, age - dt, dt);
+            stretch = velocity.Length() * dt;
+            dir = MathX.NormalizedOrZero(velocity);
+            if (dir == Vector3.Zero) return;
+            Transform.Forward = dir;
+        }
         if (CastFirst(origin, dir, stretch, out RaycastHit hit))
         {
             Transform.Position = hit.Point;

@@ -110,20 +110,22 @@ internal sealed class Shooter
         }
         lastZonePos = rootPos;
         lastZoneTime = now;
+        BulletFlight? flight = Ballistics.ForShot();
+        float coefficient = BulletTemplates.CoefficientOf(gun.BulletTemplate?.Name);
         float distance = Vector3.Distance(eye, zonePos);
-        Vector3 aimPoint = zonePos + velocity * FlightTime(distance);
+        Vector3 aimPoint = AimPoint(eye, zonePos, velocity, flight, coefficient);
         // Leading puts the crosshair ahead of the zone; a zone further back on a long target keeps it
         // on the target, so the marker stays green and the shot can still be followed.
         if ((aimPoint - zonePos).Length() > ZoneHalfSize(zone) && Time.UnscaledTime >= nextLeadCheck)
         {
             nextLeadCheck = Time.UnscaledTime + 0.2f;
-            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, target.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack } ? ChargeOrder : zoneOrder);
+            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, flight, coefficient, target.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack } ? ChargeOrder : zoneOrder);
             if (kept is not null && kept != zone)
             {
                 zone = kept;
                 zonePos = ZoneCenter(zone);
                 distance = Vector3.Distance(eye, zonePos);
-                aimPoint = zonePos + velocity * FlightTime(distance);
+                aimPoint = AimPoint(eye, zonePos, velocity, flight, coefficient);
             }
         }
 
@@ -153,7 +155,7 @@ internal sealed class Shooter
             Log.Info($"autopilot: aim {target.Name} {zone.Tag} {distance:0} m error {error:0.000}/{tolerance:0.000} yaw {yawError:0.0} pitch {pitchError:0.0} ctl {controller.Yaw:0.0}/{controller.Pitch:0.0} look {controller.LookEnabled} zoom {gun.Zooming}/{gun.IndexZoom} fov {gun.NormalCamera.FieldOfView:0.0} green {gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color)} state {gun.gunState} ammo {gun.AmmoIn}");
         bool ready = gun.gunState == Gun.StateReady && gun.AmmoIn > 0 && Time.GameTime > gun.timefire + gun.FireRate;
         bool green = gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
-        // Leading a runner puts the crosshair ahead of him, off the target: then the marker cannot be green.
+        // Leading a runner (or holding over for drop and wind) puts the crosshair off the target: then the marker cannot be green.
         bool leading = (aimPoint - zonePos).Length() > ZoneHalfSize(zone);
         // A moving target does not wait for a long steady hold: by then it has driven out of the view.
         bool moving = velocity.Length() > 0.5f;
@@ -286,8 +288,25 @@ internal sealed class Shooter
 
     static float FlightTime(float distance) => distance / BulletTemplates.MuzzleSpeed + 0.012f;
 
+    /// <summary>
+    /// Where to put the crosshair: ahead of a moving zone by the flight time and, when bullets fly "real",
+    /// over and upwind of it by what the same ballistics as the bullet's say it drops and drifts.
+    /// </summary>
+    static Vector3 AimPoint(Vector3 eye, Vector3 zonePos, Vector3 velocity, BulletFlight? flight, float coefficient)
+    {
+        if (flight is null) return zonePos + velocity * FlightTime(Vector3.Distance(eye, zonePos));
+        Vector3 led = zonePos;
+        Vector3 aim = zonePos;
+        for (int i = 0; i < 2; i++)
+        {
+            aim = flight.HoldOver(eye, led, BulletTemplates.MuzzleSpeed, coefficient, Time.FixedDeltaTime, out float time);
+            led = zonePos + velocity * (time + 0.012f);
+        }
+        return aim;
+    }
+
     /// <summary>A zone whose led aim point still lands on the target itself (so the aim ray sees the target), by zone order.</summary>
-    static Collider? ZoneKeepingAimOn(DamageManager m, Vector3 eye, Vector3 velocity, string[] order)
+    static Collider? ZoneKeepingAimOn(DamageManager m, Vector3 eye, Vector3 velocity, BulletFlight? flight, float coefficient, string[] order)
     {
         HitTarget[] zones = m.GetComponentsInChildren<HitTarget>();
         foreach (string tag in order)
@@ -298,7 +317,7 @@ internal sealed class Shooter
                 Collider? c = z.GetComponent<Collider>();
                 if (c is null || !c.IsActiveAndEnabled) continue;
                 Vector3 p = ZoneCenter(c);
-                Vector3 aim = p + velocity * FlightTime(Vector3.Distance(eye, p));
+                Vector3 aim = AimPoint(eye, p, velocity, flight, coefficient);
                 Vector3 to = aim - eye;
                 float d = to.Length();
                 if (d < 1e-3f) continue;

@@ -31,6 +31,8 @@ public sealed class CityHud
     public Button HoldBreath = null!;
     public Image BreathBar = null!;
     public Text DistanceText = null!, ZoneText = null!;
+    /// <summary>Wind, mil-dots and range-finder, shown when bullets fly "real".</summary>
+    public BallisticsHud Ballistics = null!;
     public GameObject HitText = null!;
     public GameObject ScoreText = null!;
     public Text KillCounter = null!, TimerText = null!;
@@ -172,6 +174,7 @@ public static class CityHudBuilder
         scopeMarker.Ring = ring;
         scopeMarker.Crosshairs = hud.Crosshairs;
         scopeMarker.Masks = masks;
+        hud.Ballistics = BallisticsHudBuilder.Build(status.Transform, scope.Transform, hud.DistanceText);
         var byShape = hud.AimMarker.GameObject.AddComponent<Behaviours.AimMarkerShape>();
         (byShape.Marker, byShape.ScopeRing, byShape.Zone) = (hud.AimMarker, ring, hud.ZoneText);
 

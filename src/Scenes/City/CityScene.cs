@@ -258,6 +258,7 @@ public static class CityScene
         breath.Motor = rig.Root.GetComponentInChildren<Marksman.Packages.FirstPerson.FPSController>(true);
         breath.HoldButton = hud.HoldBreath;
         breath.Bar = hud.BreathBar;
+        hud.Ballistics.Scope = gun.NormalCamera;
         var shotFeedback = hud.ScopeOverlay.AddComponent<ScopeShotFeedback>();
         shotFeedback.Gun = gun;
         shotFeedback.Flash = hud.ScopeFlash;

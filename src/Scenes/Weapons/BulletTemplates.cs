@@ -7,8 +7,8 @@ using Marksman.Scenes.Geometry;
 
 namespace Marksman.Scenes.Weapons;
 
-/// <summary>How a bullet skin looks: jacket and tip colours, and the glow of its trail.</summary>
-public sealed record BulletSkin(string Name, Color Jacket, Color Tip, Color Trail);
+/// <summary>How a bullet skin looks (jacket and tip colours, the glow of its trail) and its ballistic coefficient in kg/m² for the "real" flight.</summary>
+public sealed record BulletSkin(string Name, Color Jacket, Color Tip, Color Trail, float BallisticCoefficient);
 
 /// <summary>
 /// The nine bullet templates, "Bullets" and "Bullets2" .. "Bullets9", one per bullet skin. Each carries the
@@ -23,15 +23,15 @@ public static class BulletTemplates
 
     public static readonly IReadOnlyList<BulletSkin> Skins =
     [
-        new("Bullets", new(0.72f, 0.5f, 0.25f), new(0.55f, 0.35f, 0.18f), new(1f, 0.85f, 0.5f)),
-        new("Bullets2", new(0.75f, 0.76f, 0.78f), new(0.4f, 0.42f, 0.45f), new(0.85f, 0.9f, 1f)),
-        new("Bullets3", new(0.9f, 0.75f, 0.25f), new(0.95f, 0.85f, 0.4f), new(1f, 0.9f, 0.4f)),
-        new("Bullets4", new(0.2f, 0.2f, 0.22f), new(0.05f, 0.05f, 0.05f), new(0.7f, 0.7f, 0.75f)),
-        new("Bullets5", new(0.7f, 0.15f, 0.12f), new(1f, 0.35f, 0.2f), new(1f, 0.3f, 0.2f)),
-        new("Bullets6", new(0.15f, 0.3f, 0.75f), new(0.4f, 0.7f, 1f), new(0.4f, 0.7f, 1f)),
-        new("Bullets7", new(0.2f, 0.55f, 0.25f), new(0.5f, 0.95f, 0.4f), new(0.5f, 1f, 0.5f)),
-        new("Bullets8", new(0.45f, 0.2f, 0.6f), new(0.9f, 0.5f, 1f), new(0.85f, 0.5f, 1f)),
-        new("Bullets9", new(0.1f, 0.1f, 0.1f), new(0.95f, 0.55f, 0.1f), new(1f, 0.55f, 0.1f)),
+        new("Bullets", new(0.72f, 0.5f, 0.25f), new(0.55f, 0.35f, 0.18f), new(1f, 0.85f, 0.5f), 420f),
+        new("Bullets2", new(0.75f, 0.76f, 0.78f), new(0.4f, 0.42f, 0.45f), new(0.85f, 0.9f, 1f), 450f),
+        new("Bullets3", new(0.9f, 0.75f, 0.25f), new(0.95f, 0.85f, 0.4f), new(1f, 0.9f, 0.4f), 480f),
+        new("Bullets4", new(0.2f, 0.2f, 0.22f), new(0.05f, 0.05f, 0.05f), new(0.7f, 0.7f, 0.75f), 500f),
+        new("Bullets5", new(0.7f, 0.15f, 0.12f), new(1f, 0.35f, 0.2f), new(1f, 0.3f, 0.2f), 520f),
+        new("Bullets6", new(0.15f, 0.3f, 0.75f), new(0.4f, 0.7f, 1f), new(0.4f, 0.7f, 1f), 560f),
+        new("Bullets7", new(0.2f, 0.55f, 0.25f), new(0.5f, 0.95f, 0.4f), new(0.5f, 1f, 0.5f), 600f),
+        new("Bullets8", new(0.45f, 0.2f, 0.6f), new(0.9f, 0.5f, 1f), new(0.85f, 0.5f, 1f), 650f),
+        new("Bullets9", new(0.1f, 0.1f, 0.1f), new(0.95f, 0.55f, 0.1f), new(1f, 0.55f, 0.1f), 700f),
     ];
 
     /// <summary>The material of the first bullet, whose texture the rifle swaps on the vehicle missions.</summary>
@@ -39,6 +39,14 @@ public static class BulletTemplates
 
     /// <summary>The four rocket paint jobs the vehicle missions put on the bullet: stripes, flames, checks, chevrons.</summary>
     public static Texture2D[] RocketTextures { get; } = MakeRocketTextures();
+
+    /// <summary>The ballistic coefficient of the skin a template is named after (the first skin's for an unknown name).</summary>
+    public static float CoefficientOf(string? templateName)
+    {
+        foreach (BulletSkin skin in Skins)
+            if (skin.Name == templateName) return skin.BallisticCoefficient;
+        return Skins[0].BallisticCoefficient;
+    }
 
     public static Prefab Template(int skin)
     {
@@ -55,6 +63,7 @@ public static class BulletTemplates
         source.Enabled = false;
         var mover = root.AddComponent<BulletMover>();
         mover.Speed = MuzzleSpeed;
+        mover.BallisticCoefficient = look.BallisticCoefficient;
         mover.Damage = 10;
         mover.LifeTime = 4f;
         mover.Enabled = false;

@@ -29,6 +29,7 @@ public sealed class CommandLineTests : IDisposable
         { "--scene Game_Play --ground Snow --difficulty boss --mission 0..19 --autoplay", new DesktopOptions { Scene = "Game_Play", Ground = "Snow", Difficulty = "boss", Mission = 0, LastMission = 19, Autoplay = true } },
         { "--size 800X600 --fullscreen --vsync --fps-cap 30", new DesktopOptions { Width = 800, Height = 600, Fullscreen = true, Vsync = true, FpsCap = 30 } },
         { "--fps-cap 0", new DesktopOptions() },
+        { "--ballistics Real", new DesktopOptions { Ballistics = "real" } },
         { "--scene RenderBench --screenshot out/shot.png --at 2", new DesktopOptions { Scene = "RenderBench", ScreenshotFile = "out/shot.png", ScreenshotAt = 2 } },
         // "prefs" as the value of an option is a folder name, not the verb.
         { "--data-dir prefs --headless --frames 1", new DesktopOptions { DataDirectory = "prefs", Headless = true, Frames = 1 } },
@@ -77,6 +78,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--headless needs --frames N, --seconds S or --autoplay (or --script, --list-controls, --monkey S)")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--fps-cap -5", "--fps-cap")]
+    [InlineData("--ballistics curved", "--ballistics must be straight or real, not 'curved'")]
     [InlineData("--seed 3 prefs list", "cannot be used with 'prefs'")]
     [InlineData("prefs list --data-dir", "--data-dir needs a folder")]
     [InlineData("--mode 5 --mission 0", "game mode 5 cannot be played yet; the modes are: 0")]
