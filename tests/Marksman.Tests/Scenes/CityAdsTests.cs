@@ -9,27 +9,8 @@ using Marksman.Tests.Game.Monetization;
 namespace Marksman.Tests.Scenes;
 
 /// <summary>The ads in the real city: banners in play, the medium rectangle on the result panels, countdown, interstitial and the video button.</summary>
-public sealed class CityAdsTests : CityFixture
+public sealed class CityAdsTests : CityWithAdsFixture
 {
-    public CityAdsTests()
-    {
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
-        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        ConsentInformation.Store = new MemoryConsent();
-        ConsentInformation.Store.Write(ConsentAnswer.Accepted);
-        Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        ConsentInformation.Store = new MemoryConsent();
-    }
-
     void OpenWithAds(int mission)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = mission, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));

@@ -9,27 +9,8 @@ using Marksman.Tests.Game.Monetization;
 namespace Marksman.Tests.Scenes;
 
 /// <summary>The ads every gameplay scene shares with the city: the medium rectangle on the pause and result panels.</summary>
-public sealed class GameplayAdsTests : CityFixture
+public sealed class GameplayAdsTests : CityWithAdsFixture
 {
-    public GameplayAdsTests()
-    {
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
-        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        ConsentInformation.Store = new MemoryConsent();
-        ConsentInformation.Store.Write(ConsentAnswer.Accepted);
-        Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        ConsentInformation.Store = new MemoryConsent();
-    }
-
     AdmobManager Wrapper => AdsController.Instance!._admobManager!;
 
     bool MrecUp => Wrapper._bannerViews[1] is { IsVisible: true };

@@ -10,27 +10,8 @@ using Marksman.Tests.Scenes;
 namespace Marksman.Tests.Game.options;
 
 /// <summary>The window losing focus pauses the city's mission, as the player chose, but never over a full-screen ad.</summary>
-public sealed class FocusPauseTests : CityFixture
+public sealed class FocusPauseTests : CityWithAdsFixture
 {
-    public FocusPauseTests()
-    {
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
-        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        ConsentInformation.Store = new MemoryConsent();
-        ConsentInformation.Store.Write(ConsentAnswer.Accepted);
-        Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        ConsentInformation.Store = new MemoryConsent();
-    }
-
     void Play()
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 1, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
