@@ -41,7 +41,8 @@ public sealed class BallisticsHud : MonoBehaviour
         bool real = flight is not null;
         if (WindPanel is not null && WindPanel.ActiveSelf != real) WindPanel.SetActive(real);
         if (RangeText is not null && RangeText.GameObject.ActiveSelf != real) RangeText.GameObject.SetActive(real);
-        bool scoped = real && Scope is not null && Gun.instance is { Zooming: true };
+        // At a wide zoom the dots would crowd into a blot over the aim marker: they show once they stand apart.
+        bool scoped = real && Scope is not null && Gun.instance is { Zooming: true } && PerMil(Scope.FieldOfView) * DotMils[0] >= MinDotGap;
         if (MilDots is not null && MilDots.ActiveSelf != scoped) MilDots.SetActive(scoped);
         if (flight is null || Scope is null) return;
         if (PlainDistance is not null) PlainDistance.Enabled = false;
@@ -63,11 +64,17 @@ public sealed class BallisticsHud : MonoBehaviour
         WindSpeed.Content = speed.ToString("0.0", CultureInfo.InvariantCulture) + " M/S";
     }
 
+    /// <summary>Reference pixels between the first dot and the centre below which the dots are not shown.</summary>
+    public const float MinDotGap = 14f;
+
+    /// <summary>Reference pixels of one milliradian at a field of view.</summary>
+    float PerMil(float fov) => fov <= 0f ? 0f : 0.001f / MathF.Tan(fov * MathX.Deg2Rad / 2f) * CanvasHeight / 2f;
+
     void LayDots(float fov)
     {
         if (fov == laidFov || fov <= 0f) return;
         laidFov = fov;
-        float perMil = 0.001f / MathF.Tan(fov * MathX.Deg2Rad / 2f) * CanvasHeight / 2f;
+        float perMil = PerMil(fov);
         for (int i = 0; i < Dots.Length; i++)
             Dots[i].AnchoredPosition = Arms[i / DotMils.Length % Arms.Length] * DotMils[i % DotMils.Length] * perMil;
     }

@@ -56,7 +56,13 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.Matches(@"^RANGE (\d+ M|---)$", hud.RangeText!.Content);
 
         Assert.False(hud.MilDots!.ActiveInHierarchy);
-        Gun.instance!.ZoomButton();
+        Gun gun = Gun.instance!;
+        gun.ZoomButton();
+        Host.RunFor(0.5);
+        // Wherever the dots would crowd within a few pixels of the centre they stay hidden, clear of the aim marker.
+        float firstDot = 0.001f * BallisticsHud.DotMils[0] / MathF.Tan(gun.ZoomFOVLists[gun.IndexZoom] * MathX.Deg2Rad / 2f) * hud.CanvasHeight / 2f;
+        Assert.Equal(firstDot >= BallisticsHud.MinDotGap, hud.MilDots.ActiveInHierarchy);
+        gun.sliderValue(gun.ZoomFOVLists.Length - 1);
         Host.RunFor(0.5);
         Assert.True(hud.MilDots.ActiveInHierarchy);
         float oneMil = -hud.Dots[0].AnchoredPosition.Y;
