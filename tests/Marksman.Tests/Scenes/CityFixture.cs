@@ -25,7 +25,7 @@ public abstract class CityFixture : IDisposable
 
     protected ScriptedInput Input => Host.ScriptedInput!;
 
-    protected CityHud Hud => CityScene.LastHud!;
+    protected virtual CityHud Hud => CityScene.LastHud!;
 
     protected GamePlay_UI_Handler_GZ1 Ui => GamePlay_UI_Handler_GZ1.instance!;
 

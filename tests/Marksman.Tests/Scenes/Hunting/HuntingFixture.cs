@@ -1,5 +1,3 @@
-using System.Numerics;
-using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Scenes;
 using Marksman.Scenes.City;
@@ -7,58 +5,15 @@ using Marksman.Scenes.Hunting;
 
 namespace Marksman.Tests.Scenes.Hunting;
 
-/// <summary>A headless host with the hunting scene of one mission on one ground, and clicks through the real pointer path.</summary>
-public abstract class HuntingFixture : IDisposable
+/// <summary>The city's fixture opened on the hunting scene of one mission on one ground.</summary>
+public abstract class HuntingFixture : CityFixture
 {
-    protected HuntingFixture()
-    {
-        Log.ConsoleLevel = LogLevel.Error;
-        Log.KeepRecent = true;
-        Log.ClearRecent();
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
-        Host = EngineHost.CreateHeadless();
-    }
-
-    protected EngineHost Host { get; }
-
-    protected ScriptedInput Input => Host.ScriptedInput!;
-
-    protected CityHud Hud => HuntingScene.LastHud!;
-
-    protected GamePlay_UI_Handler_GZ1 Ui => GamePlay_UI_Handler_GZ1.instance!;
-
-    protected static string[] Errors() => Log.Recent.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+    protected override CityHud Hud => HuntingScene.LastHud!;
 
     /// <summary>Boots the hunting grounds at a mission and lets the briefing come up.</summary>
     protected void Open(string ground, string difficulty, int mission, double seconds = 1.0)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Scene = HuntingScene.Name, Ground = ground, Difficulty = difficulty, Mission = mission }));
         Host.RunFor(seconds);
-    }
-
-    protected void Click(Button button, int frames = 4)
-    {
-        Assert.True(button.IsActiveAndEnabled, $"{button.Name} is not on screen");
-        Rect r = button.GetComponent<RectTransform>()!.ScreenRect;
-        Input.Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), MouseButton.Left, 2);
-        Host.Step(frames);
-    }
-
-    /// <summary>Clicks OK on the briefing and lets the mission start.</summary>
-    protected void StartMission()
-    {
-        Click(Hud.BriefingOk);
-        Assert.True(GlobalScripts.GameStarted, "the mission did not start");
-    }
-
-    public virtual void Dispose()
-    {
-        Host.Dispose();
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
-        GC.SuppressFinalize(this);
     }
 }
