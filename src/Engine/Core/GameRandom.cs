@@ -1,57 +1,32 @@
 namespace Marksman.Engine;
 
 /// <summary>
-/// The one source of randomness. Integer ranges exclude the maximum, float ranges include it,
-/// so a seeded run replays exactly.
+/// The one source of randomness the game calls: the current host's <see cref="RandomSource"/>. Integer
+/// ranges exclude the maximum, float ranges include it, so a seeded run replays exactly. Without a host
+/// (a table built before any game runs) each thread has a source of its own, seeded with the default seed.
 /// </summary>
 public static class GameRandom
 {
-    static System.Random source = new(12345);
+    public const int DefaultSeed = 12345;
 
-    public static int Seed { get; private set; } = 12345;
+    [ThreadStatic] static RandomSource? hostless;
 
-    public static void Reseed(int seed)
-    {
-        Seed = seed;
-        source = new System.Random(seed);
-    }
+    static RandomSource Source => EngineHost.Current?.Random ?? (hostless ??= new RandomSource(DefaultSeed));
+
+    public static int Seed => Source.Seed;
+
+    public static void Reseed(int seed) => Source.Reseed(seed);
 
     /// <summary>An integer in [min, max); max &lt;= min gives min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+    public static int Range(int min, int max) => Source.Range(min, max);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max)
-    {
-        if (max <= min) return min;
-        // NextDouble is [0,1); stretching by a hair past 1 and clamping makes max reachable.
-        double t = Math.Min(1.0, source.NextDouble() * (1.0 + 1e-7));
-        return (float)(min + (max - min) * t);
-    }
+    public static float Range(float min, float max) => Source.Range(min, max);
 
     /// <summary>A float in [0, 1].</summary>
-    public static float Value => Range(0f, 1f);
+    public static float Value => Source.Value;
 
-    public static System.Numerics.Vector3 InsideUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static System.Numerics.Vector3 InsideUnitSphere => Source.InsideUnitSphere;
 
-    public static System.Numerics.Vector2 InsideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new System.Numerics.Vector2(Range(-1f, 1f), Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static System.Numerics.Vector2 InsideUnitCircle => Source.InsideUnitCircle;
 }

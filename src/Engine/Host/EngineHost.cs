@@ -6,7 +6,9 @@ namespace Marksman.Engine;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    static EngineHost? current;
+    // Per async flow, not per process: tests run hosts side by side on several threads, and a thread started
+    // from a flow (the first scene's boot while the window opens) sees the host that flow made current.
+    static readonly AsyncLocal<EngineHost?> current = new();
 
     readonly List<IEngineSystem> systems = new();
     readonly Dictionary<Type, IEngineSystem> systemsByType = new();
@@ -36,8 +38,8 @@ public sealed class EngineHost : IDisposable
         InputFrame = new InputFrame();
         Prefs = new MemoryPrefsStore();
         lastClock = clock.Seconds;
-        GameRandom.Reseed(options.Seed);
-        current = this;
+        Random = new RandomSource(options.Seed);
+        current.Value = this;
     }
 
     /// <summary>A host with virtual clock, no window, silent audio and scripted input.</summary>
@@ -49,15 +51,18 @@ public sealed class EngineHost : IDisposable
             new SilentAudioOutput(), new RecordingUrlOpener(), new VirtualDateTime(clock, options.HeadlessStartDate));
     }
 
-    /// <summary>The host behaviour code talks to. Set when a host is made or made current.</summary>
-    public static EngineHost? Current => current;
+    /// <summary>
+    /// The host behaviour code talks to on this thread (and the threads it starts). Set when a host is made,
+    /// made current or runs a frame.
+    /// </summary>
+    public static EngineHost? Current => current.Value;
 
     public static EngineHost Require() =>
-        current ?? throw new InvalidOperationException("no engine host is running");
+        current.Value ?? throw new InvalidOperationException("no engine host is running");
 
     public void MakeCurrent()
     {
-        current = this;
+        current.Value = this;
     }
 
     public HostOptions Options { get; }
@@ -70,6 +75,8 @@ public sealed class EngineHost : IDisposable
     public IPrefsStore Prefs { get; set; }
 
     public TimeState Time { get; }
+    /// <summary>This host's random source, seeded from the options; <see cref="GameRandom"/> reads it.</summary>
+    public RandomSource Random { get; }
     public SceneDirector Scenes { get; }
     public PhysicsWorld Physics { get; }
     public RenderState Render { get; }
@@ -77,6 +84,7 @@ public sealed class EngineHost : IDisposable
     public ComponentIndex Components { get; }
     public ImmediateGui Overlay { get; }
     public InputFrame InputFrame { get; }
+    internal UiCounters UiCounters { get; } = new();
 
     /// <summary>
     /// Set while a window outside the scenes (an ad network's dialog or full-screen ad) covers the game: behaviours
@@ -174,7 +182,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>One frame of the player loop.</summary>
     public void Frame()
     {
-        current = this;
+        current.Value = this;
 
         // 1. input and time
         double now = Clock.Seconds;
@@ -271,6 +279,6 @@ public sealed class EngineHost : IDisposable
         foreach (GameObject go in Objects.AllObjects.ToArray()) Objects.DestroyNow(go);
         Physics.Dispose();
         Prefs.Dispose();
-        if (ReferenceEquals(current, this)) current = null;
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 }

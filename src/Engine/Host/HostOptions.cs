@@ -6,7 +6,7 @@ public sealed record HostOptions
     public bool Headless { get; init; } = true;
     /// <summary>Folder of progress, settings and log; empty for none (in-memory store).</summary>
     public string DataDirectory { get; init; } = "";
-    public int Seed { get; init; } = 12345;
+    public int Seed { get; init; } = GameRandom.DefaultSeed;
     /// <summary>Frame length of the virtual clock in headless runs.</summary>
     public double HeadlessFrameSeconds { get; init; } = 1.0 / 60.0;
     public int ScreenWidth { get; init; } = 1280;

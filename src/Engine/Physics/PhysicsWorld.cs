@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<ulong, Collider> owners = new(1024);
     readonly List<RigidBodyShape> shapeScratch = new(16);
     readonly List<Collider> rehomeScratch = new(16);
-    uint syncedGlobalRevision;
+    uint syncedTransformRevision;
 
     /// <summary>Friction of every body: enough for a crate to ride a moving platform (Jitter's default is 0.2).</summary>
     const float DefaultFriction = 0.6f;
@@ -332,9 +332,9 @@ public sealed partial class PhysicsWorld
     internal void SyncTransforms()
     {
         if (world is null) return;
-        uint global = Transform.GlobalRevision;
-        if (global == syncedGlobalRevision) return;
-        syncedGlobalRevision = global;
+        uint global = host.Objects.TransformRevision;
+        if (global == syncedTransformRevision) return;
+        syncedTransformRevision = global;
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
     }
 

@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>The object, or null before the component is attached.</summary>
+    internal GameObject? AttachedObject => gameObject;
+
     // Lifecycle state, owned by the object registry.
     internal bool awoken;
     internal bool runtimeEnabled;

@@ -20,6 +20,9 @@ internal sealed class ObjectRegistry
 
     public int ObjectCount => objects.Count;
 
+    /// <summary>Increases whenever a transform of this host changes, so the physics can skip its sync when nothing moved.</summary>
+    public uint TransformRevision { get; set; }
+
     internal IReadOnlyList<GameObject> AllObjects => objects;
 
     internal List<MonoBehaviour?> Behaviours => behaviours;

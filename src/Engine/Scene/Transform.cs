@@ -26,9 +26,6 @@ public sealed class Transform : Component
     /// <summary>Increases every time the world pose of this transform may have changed.</summary>
     public uint Revision { get; private set; } = 1;
 
-    /// <summary>Increases whenever any transform changes, so the physics can skip its sync when nothing moved.</summary>
-    internal static uint GlobalRevision { get; private set; }
-
     public Transform? Parent
     {
         get => parent;
@@ -336,11 +333,16 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
-        // Every descendant's world pose moves with this one, so all of them get a new revision.
+        GameObject.Host.Objects.TransformRevision++;
+        MarkSubtreeDirty();
+    }
+
+    // Every descendant's world pose moves with this one, so all of them get a new revision.
+    void MarkSubtreeDirty()
+    {
         dirty = true;
         Revision++;
-        GlobalRevision++;
-        foreach (Transform c in children) c.MarkDirty();
+        foreach (Transform c in children) c.MarkSubtreeDirty();
     }
 
     void Refresh()

@@ -11,7 +11,6 @@ namespace Marksman.Engine;
 public sealed class Canvas : Behaviour
 {
     static readonly Vector2 DefaultReference = new(1280f, 720f);
-    static int enableCounter;
 
     Vector2 referenceResolution = DefaultReference;
 
@@ -78,19 +77,19 @@ public sealed class Canvas : Behaviour
     {
         // The index only lists kinds it was asked to track before they were enabled.
         GameObject.Host.Components.Track<Canvas>();
-        UiLayout.Invalidate();
+        UiLayout.Invalidate(this);
     }
 
     internal override void HandleEnable()
     {
-        EnableOrder = ++enableCounter;
-        UiLayout.Invalidate();
+        EnableOrder = GameObject.Host.UiCounters.NextCanvasEnable();
+        UiLayout.Invalidate(this);
         GameObject.Host.GetSystem(static h => new UiSystem(h));
     }
 
-    internal override void HandleDisable() => UiLayout.Invalidate();
+    internal override void HandleDisable() => UiLayout.Invalidate(this);
 
-    internal override void HandleDestroy() => UiLayout.Invalidate();
+    internal override void HandleDestroy() => UiLayout.Invalidate(this);
 }
 
 /// <summary>Where a canvas lies on screen: top-left corner in pixels, pixels per reference pixel, size in reference pixels.</summary>

@@ -38,7 +38,7 @@ public sealed class RectTransform : Component
             return;
         }
         field = value;
-        UiLayout.Invalidate();
+        UiLayout.Invalidate(this);
     }
 
     /// <summary>Stretches the element over its whole parent (anchors 0..1, no size or offset of its own).</summary>
@@ -131,8 +131,8 @@ public sealed class RectTransform : Component
                 break;
             }
         }
-        UiLayout.Invalidate();
+        UiLayout.Invalidate(this);
     }
 
-    internal override void HandleDestroy() => UiLayout.Invalidate();
+    internal override void HandleDestroy() => UiLayout.Invalidate(this);
 }

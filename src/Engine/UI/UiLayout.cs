@@ -36,15 +36,12 @@ internal struct ElementLayout
 /// <summary>
 /// Lays out UI elements on demand. Results are kept on each RectTransform and reused until something
 /// that moves it changes: its transform or an ancestor's (the transform revision), any RectTransform or
-/// canvas set-up (a global version), or the window or viewport (the canvas frame).
+/// canvas set-up of the host (its layout version), or the window or viewport (the canvas frame).
 /// </summary>
 internal static class UiLayout
 {
-    static int version = 1;
-
-    public static int Version => version;
-
-    public static void Invalidate() => version = unchecked(version + 1);
+    /// <summary>Marks every cached layout of the component's host stale (nothing to do before it is attached).</summary>
+    public static void Invalidate(Component c) => c.AttachedObject?.Host.UiCounters.InvalidateLayout();
 
     public static ElementLayout Of(Transform t)
     {
@@ -53,6 +50,7 @@ internal static class UiLayout
         if (canvas is not null && IsTopCanvas(t)) return CanvasLayout(canvas.Frame);
 
         RectTransform? rt = go.GetComponent<RectTransform>();
+        int version = go.Host.UiCounters.LayoutVersion;
         if (rt is not null && rt.layoutValid && rt.layoutRevision == t.Revision && rt.layoutVersion == version &&
             FrameOf(rt.layoutCanvas, go.Host) == rt.layout.Frame)
         {

@@ -24,27 +24,21 @@ public static class TouchInput
     /// <summary>Switches the pointer feed off (the virtual axes still work).</summary>
     public static bool PointerLook { get; set; } = true;
 
-    static EngineHost? trackedHost;
-    static int trackedFrame = -1;
-    static bool dragOnUi;
-    static EngineHost? virtualHost;
-    static int virtualFrame = -1;
-    static float virtualX, virtualY, virtualZoom;
-
     /// <summary>The value of an axis this frame; unknown names read 0.</summary>
     public static float GetAxis(string name)
     {
         EngineHost host = EngineHost.Require();
-        Track(host);
-        bool virtualNow = ReferenceEquals(virtualHost, host) && virtualFrame == host.Time.FrameCount;
+        TouchTracking tracking = TouchTracking.Of(host);
+        tracking.Track(host);
+        bool virtualNow = tracking.VirtualNow(host.Time.FrameCount);
         switch (name)
         {
             case MouseX:
-                return PointerMotion(host).X * PixelsToAxis + (virtualNow ? virtualX : 0f);
+                return PointerMotion(host, tracking).X * PixelsToAxis + (virtualNow ? tracking.VirtualX : 0f);
             case MouseY:
-                return -PointerMotion(host).Y * PixelsToAxis + (virtualNow ? virtualY : 0f);
+                return -PointerMotion(host, tracking).Y * PixelsToAxis + (virtualNow ? tracking.VirtualY : 0f);
             case ZoomAxis:
-                return host.SceneInput.Wheel + (virtualNow ? virtualZoom : 0f);
+                return host.SceneInput.Wheel + (virtualNow ? tracking.VirtualZoom : 0f);
             default:
                 return 0f;
         }
@@ -54,35 +48,17 @@ public static class TouchInput
     public static void SetAxis(string name, float value)
     {
         EngineHost host = EngineHost.Require();
-        if (!ReferenceEquals(virtualHost, host) || virtualFrame != host.Time.FrameCount)
-        {
-            virtualHost = host;
-            virtualFrame = host.Time.FrameCount;
-            virtualX = virtualY = virtualZoom = 0f;
-        }
+        TouchTracking tracking = TouchTracking.Of(host);
+        tracking.BeginVirtual(host.Time.FrameCount);
         switch (name)
         {
-            case MouseX: virtualX = value; break;
-            case MouseY: virtualY = value; break;
-            case ZoomAxis: virtualZoom = value; break;
+            case MouseX: tracking.VirtualX = value; break;
+            case MouseY: tracking.VirtualY = value; break;
+            case ZoomAxis: tracking.VirtualZoom = value; break;
             default: Log.Warning($"touch input: no axis named '{name}'"); break;
         }
     }
 
-    static Vector2 PointerMotion(EngineHost host) =>
-        !PointerLook || dragOnUi ? Vector2.Zero : host.SceneInput.PointerDelta;
-
-    // Remembers, once per frame, whether the held button went down on a widget.
-    static void Track(EngineHost host)
-    {
-        if (ReferenceEquals(trackedHost, host) && trackedFrame == host.Time.FrameCount) return;
-        if (!ReferenceEquals(trackedHost, host)) dragOnUi = false;
-        trackedHost = host;
-        trackedFrame = host.Time.FrameCount;
-        InputFrame f = host.SceneInput;
-        bool anyPressed = f.ButtonPressed[0] || f.ButtonPressed[1] || f.ButtonPressed[2];
-        bool anyDown = f.ButtonDown[0] || f.ButtonDown[1] || f.ButtonDown[2];
-        if (anyPressed) dragOnUi = host.PointerOverUi;
-        else if (!anyDown) dragOnUi = false;
-    }
+    static Vector2 PointerMotion(EngineHost host, TouchTracking tracking) =>
+        !PointerLook || tracking.DragOnUi ? Vector2.Zero : host.SceneInput.PointerDelta;
 }
