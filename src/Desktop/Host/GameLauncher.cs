@@ -85,7 +85,7 @@ public static class GameLauncher
             frames++;
         }
         Log.Info($"headless run ended after {frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
-        return GameBoot.ExitCode;
+        return SceneHooks.Of(host).ExitCode;
     }
 
     /// <summary>Attaches the progress store and boots the game; false when the start scene is unknown.</summary>

@@ -76,6 +76,6 @@ public static class WindowedGame
             window.WaitForNextFrame(window.FrameRateFor(host.TargetFrameRate, options.Vsync), input.PollWindow);
         }
         Log.Info($"window run ended after {frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
-        return GameBoot.ExitCode;
+        return SceneHooks.Of(host).ExitCode;
     }
 }

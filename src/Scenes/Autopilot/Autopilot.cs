@@ -149,7 +149,7 @@ public sealed class Autopilot : MonoBehaviour
         shooter.Reset();
         shooter.Trace = Trace;
         shooter.Paced = Paced;
-        shooter.PreferredZone = SceneManager.GetActiveScene().Name == Hunting.HuntingScene.Name ? Hunting.HuntingScene.LastMission?.Zone : null;
+        shooter.PreferredZone = SceneManager.GetActiveScene().Name == Hunting.HuntingScene.Name ? SceneHooks.Of(EngineHost.Require()).HuntingMission?.Zone : null;
         Input!.MovePointer(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
 
@@ -253,7 +253,7 @@ public sealed class Autopilot : MonoBehaviour
     {
         Finished = true;
         Enter(Phase.Done);
-        GameBoot.ExitCode = Failed > 0 ? 1 : 0;
+        SceneHooks.Of(EngineHost.Require()).ExitCode = Failed > 0 ? 1 : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autopilot: {Played - Failed} of {Played} missions won"));
         if (QuitWhenDone) Application.Quit();
     }

@@ -17,11 +17,6 @@ namespace Marksman.Scenes.Campaign;
 /// </summary>
 public static class CampaignScene
 {
-    /// <summary>The parts of the last built campaign scene, for tests and the autopilot.</summary>
-    public static CityHud? LastHud { get; private set; }
-    public static PlayerRigParts? LastRig { get; private set; }
-    public static CampaignPlace? LastPlace { get; private set; }
-
     public static void Build(EngineHost host, CampaignPlace place)
     {
         SceneLayers.EnsureNamed();
@@ -64,9 +59,10 @@ public static class CampaignScene
 
         CityHud hud = CityHudBuilder.Build(place.Hud);
         PlayerRigParts rig = PlayerRig.Build(hud);
-        LastHud = hud;
-        LastRig = rig;
-        LastPlace = place;
+        SceneHooks hooks = SceneHooks.Of(host);
+        hooks.CampaignHud = hud;
+        hooks.CampaignRig = rig;
+        hooks.CampaignPlace = place;
 
         (GameObject introCam, GameObject resultCam) = Cameras(place, mission);
 

@@ -21,10 +21,6 @@ public static class CityScene
     /// <summary>The store page the rating panel opens.</summary>
     public const string StorePage = "https://marksman-game.example.com/store";
 
-    /// <summary>The parts of the last built scene, for tests and the autopilot.</summary>
-    public static CityHud? LastHud { get; private set; }
-    public static PlayerRigParts? LastRig { get; private set; }
-
     public static void Build(EngineHost host)
     {
         SceneLayers.EnsureNamed();
@@ -70,8 +66,9 @@ public static class CityScene
 
         CityHud hud = CityHudBuilder.Build(HudPlace.City);
         PlayerRigParts rig = PlayerRig.Build(hud);
-        LastHud = hud;
-        LastRig = rig;
+        SceneHooks hooks = SceneHooks.Of(host);
+        hooks.CityHud = hud;
+        hooks.CityRig = rig;
 
         // Cameras of the briefing (circling the mission's focus) and of the result panels.
         GameObject introCam = IntroCamera.Build(CityMissions.Count, i => (CityMissions.All[i].Focus, PostOf(i).Yaw),

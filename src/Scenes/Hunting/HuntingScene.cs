@@ -22,13 +22,6 @@ public static class HuntingScene
     /// <summary>In boss difficulty the last five missions bring a dinosaur too.</summary>
     public const string Dinosaur = "Dinosaur";
 
-    /// <summary>The parts of the last built scene, for tests and the autopilot.</summary>
-    public static CityHud? LastHud { get; private set; }
-    public static PlayerRigParts? LastRig { get; private set; }
-    public static HuntMission? LastMission { get; private set; }
-    public static HuntingGround LastGround { get; private set; }
-    public static bool LastBoss { get; private set; }
-
     /// <summary>Kills a mission needs in a difficulty: the boss dinosaur counts as one more.</summary>
     public static int KillsOf(HuntMission m, int mission, bool boss) => m.Kills + (boss && mission >= HuntingMissions.ContentFrom ? 1 : 0);
 
@@ -41,9 +34,10 @@ public static class HuntingScene
         IReadOnlyList<HuntMission> table = HuntingMissions.Of(ground);
         HuntMission m = table[mission];
         GroundLook look = HuntingTerrain.LookOf(ground);
-        LastMission = m;
-        LastGround = ground;
-        LastBoss = boss;
+        SceneHooks hooks = SceneHooks.Of(host);
+        hooks.HuntingMission = m;
+        hooks.HuntingGround = ground;
+        hooks.HuntingBoss = boss;
 
         RenderSettings s = host.Render.Settings;
         look.Skies[0].ApplyTo(s);
@@ -77,8 +71,8 @@ public static class HuntingScene
 
         CityHud hud = CityHudBuilder.Build(Words);
         PlayerRigParts rig = PlayerRig.Build(hud);
-        LastHud = hud;
-        LastRig = rig;
+        hooks.HuntingHud = hud;
+        hooks.HuntingRig = rig;
 
         (GameObject introCam, GameObject resultCam) = Cameras(mission, origin);
         GameObject timeGo = new("TimeManager");

@@ -11,13 +11,11 @@ public static class GunSelectionScene
     public const string Name = MenuScenes.GunSelection;
     public const int BuildIndex = 11;
 
-    public static BusManager? Last { get; private set; }
-
     public static void Build(EngineHost host)
     {
         ShopScreen s = ShopScreen.Build(host, "Choose your rifle", ["Damage", "Accuracy", "Range", "Stability"]);
         var shop = s.Root.GameObject.AddComponent<BusManager>();
-        Last = shop;
+        SceneHooks.Of(host).GunShop = shop;
         IReadOnlyList<ShopItem> items = ShopTables.Rifles;
         shop.player = Enumerable.Range(0, items.Count).Select(i => MenuKit.Rifle(i, s.Stand, $"Rifle{i}")).ToArray();
         shop.names = items.Select(i => i.Name).ToArray();

@@ -15,15 +15,12 @@ public static class MainMenuScene
     public const string Name = MenuScenes.MainMenu;
     public const int BuildIndex = 2;
 
-    /// <summary>What the last build made, for tests and the screen walkers.</summary>
-    public static MainMenuParts? Last { get; private set; }
-
     public static readonly string[] ModeNames = ["City", "Harbour at dusk", "Old town at night", "Desert highway", "Winter village"];
 
     public static void Build(EngineHost host)
     {
         var parts = new MainMenuParts();
-        Last = parts;
+        SceneHooks.Of(host).MainMenu = parts;
         Transform turntable = MenuKit.Backdrop(host, new Vector3(0.9f, 1.4f, 0f), 2.4f);
         GameObject menuRifle = MenuKit.Rifle(Weapon(), turntable, "MenuRifle");
         GameObject guns = GunModels(turntable);

@@ -12,8 +12,6 @@ public static class ModeSelectionScene
     public const string Name = MenuScenes.ModeSelection;
     public const int BuildIndex = 3;
 
-    public static ModeSelection_GZ1? Last { get; private set; }
-
     public static void Build(EngineHost host)
     {
         MenuKit.Backdrop(host, new Vector3(0f, 1.4f, 0f), 3.2f);
@@ -22,7 +20,7 @@ public static class ModeSelectionScene
         Transform root = canvas.Transform;
         UiKit.Backdrop("Shade", root, new Color(0f, 0f, 0f, 0.35f), blocksPointer: false);
         var screen = canvas.AddComponent<ModeSelection_GZ1>();
-        Last = screen;
+        SceneHooks.Of(host).ModeSelection = screen;
         Text coins = MenuKit.Coins(root, "coins");
         int modes = MainMenuScene.ModeNames.Length;
 

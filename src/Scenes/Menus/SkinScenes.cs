@@ -18,14 +18,11 @@ public static class SkinScenes
     /// <summary>The three sleeve tints, over the rifle's own arms.</summary>
     public static readonly Color[] SleeveTints = [Color.White, new(0.75f, 0.78f, 0.85f), new(1.6f, 1.35f, 0.95f)];
 
-    public static PlayerBuyMachanic? LastCharacters { get; private set; }
-    public static PlayerBulletSelection? LastBullets { get; private set; }
-
     public static void BuildCharacters(EngineHost host)
     {
         ShopScreen s = ShopScreen.Build(host, "Choose your gear", ["Grip", "Camouflage", "Comfort"]);
         var shop = s.Root.GameObject.AddComponent<PlayerBuyMachanic>();
-        LastCharacters = shop;
+        SceneHooks.Of(host).CharacterShop = shop;
         int rifle = Math.Clamp(Prefs.GetInt(PrefKeys.Weapon), 0, RifleModels.Count - 1);
         shop.Players = SleeveTints.Select((tint, i) =>
         {
@@ -46,7 +43,7 @@ public static class SkinScenes
     {
         ShopScreen s = ShopScreen.Build(host, "Choose your bullet", ["Speed", "Impact", "Trail"]);
         var shop = s.Root.GameObject.AddComponent<PlayerBulletSelection>();
-        LastBullets = shop;
+        SceneHooks.Of(host).BulletShop = shop;
         shop.Players = BulletTemplates.Skins.Select((skin, i) => BulletModel(skin, s.Stand, i)).ToArray();
         Wire(s, shop, ShopTables.Bullets, Math.Clamp(Prefs.GetInt(PrefKeys.BulletSelectedTextureIndex), 0, BulletTemplates.Skins.Count - 1));
         s.Describe(ShopTables.Bullets, () => shop.selectedTextureIndex);

@@ -210,7 +210,7 @@ public sealed class ScriptRunner : MonoBehaviour
         else
         {
             Log.Error("script " + failure);
-            GameBoot.ExitCode = 1;
+            SceneHooks.Of(Host).ExitCode = 1;
         }
         if (QuitWhenDone) Application.Quit();
     }

@@ -22,6 +22,8 @@ public abstract class MenuFixture : IDisposable
 
     protected ScriptedInput Input => Host.ScriptedInput!;
 
+    protected SceneHooks Hooks => SceneHooks.Of(Host);
+
     protected static void ResetStatics()
     {
         GlobalScripts.ResetStatics();

@@ -8,7 +8,7 @@ namespace Marksman.Tests.Menus;
 /// <summary>The main menu's rules on the real scene: rewards, the mode choice, the ground locks, the mission lists, loading.</summary>
 public sealed class MenuRulesTests : MenuFixture
 {
-    MainMenuParts Menu => MainMenuScene.Last!;
+    MainMenuParts Menu => Hooks.MainMenu!;
 
     [Theory]
     [InlineData(1, 1, 500, 1800, 0, 0)]
@@ -143,7 +143,7 @@ public sealed class MenuRulesTests : MenuFixture
         SetPref(PrefKeys.Unlocked, counter);
         Open("ModeSelection");
         Press("Mode0");
-        LevelManager list = ModeSelectionScene.Last!.lists[0];
+        LevelManager list = Hooks.ModeSelection!.lists[0];
         for (int i = 0; i < list.levels.Length; i++)
         {
             Assert.Equal(i <= last, list.levels[i].Interactable);
@@ -160,7 +160,7 @@ public sealed class MenuRulesTests : MenuFixture
         Host.Scenes.Unregister(SceneCatalog.GameplaySceneOfMode(2)!);
         Open("ModeSelection");
         Assert.False(Controls(nameof(ModeSelectionScene), "Mode2"));
-        ModeSelectionScene.Last!.OpenMode(2);
+        Hooks.ModeSelection!.OpenMode(2);
         Host.Step(1);
         Assert.True(IsActive("ComingSoon"));
         Press("ComingSoonOk");

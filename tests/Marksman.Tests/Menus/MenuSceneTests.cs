@@ -58,7 +58,7 @@ public sealed class MenuSceneTests : MenuFixture
         Assert.True(pressed.Count > 5, string.Join(", ", pressed));
     }
 
-    bool AtExitQuestion() => MainMenuScene.Last?.ExitPanel is { } p && p.ActiveInHierarchy;
+    bool AtExitQuestion() => Hooks.MainMenu?.ExitPanel is { } p && p.ActiveInHierarchy;
 
     void Fresh(string scene)
     {

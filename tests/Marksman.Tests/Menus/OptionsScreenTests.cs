@@ -23,7 +23,7 @@ public sealed class OptionsScreenTests : MenuFixture
         Open("MainMenu");
         Press("PolicyAccept");
         Press("OptionsBtn");
-        OptionsScreen screen = MainMenuScene.Last!.Options;
+        OptionsScreen screen = Hooks.MainMenu!.Options;
         Assert.True(screen.Panel.ActiveInHierarchy);
 
         // Down twice to "Invert Y", Enter flips it; down to "Zoom", Right makes it hold.

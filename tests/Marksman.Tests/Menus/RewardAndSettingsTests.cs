@@ -108,8 +108,8 @@ public sealed class RewardAndSettingsTests : MenuFixture
         SetPref(PrefKeys.Policy, 1);
         Open("MainMenu");
         Press("SettingsBtn");
-        MainMenuScene.Last!.SettingsPanel.MySLider!.MaxValue = 3f;
-        MainMenuScene.Last.SettingsPanel.MySLider.Value = value;
+        Hooks.MainMenu!.SettingsPanel.MySLider!.MaxValue = 3f;
+        Hooks.MainMenu.SettingsPanel.MySLider.Value = value;
         Assert.Equal(level, QualitySettings.Level);
         Assert.Equal(QualitySettings.Levels[level].Name, TextOf("QualityLevel"));
     }
@@ -128,7 +128,7 @@ public sealed class RewardAndSettingsTests : MenuFixture
             Open("MainMenu");
             Press("SettingsBtn");
             Press("MusicToggle");
-            MainMenuScene.Last!.SettingsPanel.MySLider!.Value = 0.4f;
+            Hooks.MainMenu!.SettingsPanel.MySLider!.Value = 0.4f;
             Assert.Equal(0, QualitySettings.Level);
 
             ResetStatics();

@@ -72,7 +72,7 @@ public sealed class ScriptRunnerTests : MenuFixture
     {
         ScriptRunner runner = Run(script);
         Assert.Equal(failure, runner.Failure);
-        Assert.Equal(1, GameBoot.ExitCode);
+        Assert.Equal(1, Hooks.ExitCode);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class ScriptRunnerTests : MenuFixture
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { FromStart = true, Autoplay = true, Mode = 0, Mission = 0, Headless = true }));
         Assert.True(Host.RunUntil(() => Host.QuitRequested, 120.0));
         Assert.Equal(["Boot", "Splash", "MainMenu", "ModeSelection", "GunSelection", "CharacterSelection", "BulletSelection", "Loading", "City"], entered.Distinct());
-        Assert.Equal(0, GameBoot.ExitCode);
+        Assert.Equal(0, Hooks.ExitCode);
         Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.Unlocked));
     }
 

@@ -12,7 +12,7 @@ public sealed class ShopTests : MenuFixture
         Set((PrefKeys.Coins, coins), (PrefKeys.Unlocked, unlocked), (PrefKeys.Policy, 1));
         Open("MainMenu");
         Press("GunShopBtn");
-        return MainMenuScene.Last!.Guns;
+        return Hooks.MainMenu!.Guns;
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class ShopTests : MenuFixture
     {
         Set((PrefKeys.Coins, coins), (PrefKeys.Unlocked, unlocked));
         Open("GunSelection");
-        return GunSelectionScene.Last!;
+        return Hooks.GunShop!;
     }
 
     [Theory]
@@ -171,7 +171,7 @@ public sealed class ShopTests : MenuFixture
     public void Watching_the_required_videos_unlocks_a_bullet_skin_through_the_ad_hook()
     {
         Open("BulletSelection");
-        PlayerBulletSelection shop = SkinScenes.LastBullets!;
+        PlayerBulletSelection shop = Hooks.BulletShop!;
         Press("rightButton");
         Assert.Equal(1, shop.selectedTextureIndex);
         Assert.Equal(2, ShopTables.Bullets[1].Videos);
@@ -206,7 +206,7 @@ public sealed class ShopTests : MenuFixture
     public void Navigation_stops_at_the_last_skin(string scene, int last)
     {
         Open(scene);
-        SkinShop shop = scene == "BulletSelection" ? SkinScenes.LastBullets! : SkinScenes.LastCharacters!;
+        SkinShop shop = scene == "BulletSelection" ? Hooks.BulletShop! : Hooks.CharacterShop!;
         for (int i = 0; i < last + 3; i++) shop.NavigateRight();
         Assert.Equal(last, shop.selectedTextureIndex);
         Assert.False(shop.rightButton!.Interactable);
@@ -222,7 +222,7 @@ public sealed class ShopTests : MenuFixture
         int price = ShopTables.Characters[1].Price;
         SetPref(PrefKeys.Coins, price);
         Open("CharacterSelection");
-        PlayerBuyMachanic shop = SkinScenes.LastCharacters!;
+        PlayerBuyMachanic shop = Hooks.CharacterShop!;
         Press("rightButton");
         Press("buyButton");
         Assert.Equal((0, 1), (Pref(PrefKeys.Coins), Pref(PrefKeys.TexturePurchased(1))));
@@ -254,7 +254,7 @@ public sealed class ShopTests : MenuFixture
     {
         Open("BulletSelection");
         var seen = new HashSet<string>();
-        PlayerBulletSelection shop = SkinScenes.LastBullets!;
+        PlayerBulletSelection shop = Hooks.BulletShop!;
         Press("Back");
         Assert.True(Host.RunUntil(() =>
         {

@@ -21,7 +21,7 @@ public sealed class AutopilotTests : CityFixture
         Assert.True(Host.RunUntil(() => pilot.Finished, 4000), "the autopilot did not finish");
         Assert.Equal(20, pilot.Results.Count);
         for (int i = 0; i < 20; i++) Assert.StartsWith($"mission {i}: success", pilot.Results[i]);
-        Assert.Equal(0, GameBoot.ExitCode);
+        Assert.Equal(0, Hooks.ExitCode);
         Assert.True(Host.QuitRequested);
         Assert.Equal(19, Host.Prefs.GetInt(PrefKeys.Unlocked));
         // Each line reports the coins the mission paid; together they are the balance.
@@ -58,7 +58,7 @@ public sealed class AutopilotTests : CityFixture
         string line = Assert.Single(pilot.Results);
         Assert.StartsWith("mission 0: failed", line);
         Assert.Contains("kills 0/1", line);
-        Assert.Equal(1, GameBoot.ExitCode);
+        Assert.Equal(1, Hooks.ExitCode);
         Assert.Equal(0, Host.Prefs.GetInt(PrefKeys.Unlocked));
     }
 }

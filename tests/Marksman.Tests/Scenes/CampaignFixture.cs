@@ -9,7 +9,7 @@ namespace Marksman.Tests.Scenes;
 /// <summary>A headless host with the gameplay scene of one of the campaigns (game modes 1 to 4).</summary>
 public abstract class CampaignFixture : CityFixture
 {
-    protected new CityHud Hud => CampaignScene.LastHud!;
+    protected new CityHud Hud => Hooks.CampaignHud!;
 
     protected bool Failed => Ui.failedPanel!.ActiveInHierarchy;
     protected bool Won => Ui.successPanel!.ActiveInHierarchy;

@@ -29,7 +29,7 @@ public sealed class CampaignMissionKindTests : CampaignFixture
     public void A_mission_of_a_new_kind_is_lost_by_its_own_rule_when_left_alone(int mode, int mission, string why, double within)
     {
         Play(mode, mission);
-        float limit = CampaignScene.LastPlace!.Missions[mission].TimeLimit;
+        float limit = Hooks.CampaignPlace!.Missions[mission].TimeLimit;
         Assert.True(within < limit, "the rule must strike before the clock does");
         Assert.True(Host.RunUntil(() => Failed, within), $"mission {mission} of mode {mode} was not lost within {within} s");
         Assert.True(Logged(why), $"lost, but not because '{why}'");

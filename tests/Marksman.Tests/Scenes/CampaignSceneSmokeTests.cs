@@ -59,7 +59,7 @@ public sealed class CampaignSceneSmokeTests : CampaignFixture
     public void Mission_scene_loads_briefs_and_plays_without_errors(int mode, int mission)
     {
         OpenMode(mode, mission, seconds: 3.0);
-        CampaignPlace place = CampaignScene.LastPlace!;
+        CampaignPlace place = Hooks.CampaignPlace!;
         Assert.Equal(SceneCatalog.GameplaySceneOfMode(mode), Host.Scenes.Active.Name);
         Assert.Equal(place.BuildIndex, Host.Scenes.Active.BuildIndex);
         Assert.Equal(mode, Host.Prefs.GetInt(PrefKeys.Mode));
@@ -75,7 +75,7 @@ public sealed class CampaignSceneSmokeTests : CampaignFixture
         // The mission has enough live targets to be won, and the player stands above ground, the weather falling.
         Assert.True(LiveTargets().Length >= place.Missions[mission].Kills, $"only {LiveTargets().Length} targets for {place.Missions[mission].Kills} kills");
         Assert.False(Failed);
-        Assert.True(CampaignScene.LastRig!.Root.ActiveInHierarchy);
+        Assert.True(Hooks.CampaignRig!.Root.ActiveInHierarchy);
         if (place.Weather is not WeatherKind.None)
             Assert.True(EngineObject.FindObjectOfType<WeatherCurtain>()!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "no weather falls");
     }

@@ -125,7 +125,7 @@ public sealed class CityAdsTests : CityWithAdsFixture
             Mode = 0, Mission = 0, LastMission = 1, Autoplay = true, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast },
         }));
         Assert.True(Host.RunUntil(() => Host.QuitRequested, 400), "the autopilot did not finish");
-        Assert.Equal(0, GameBoot.ExitCode);
+        Assert.Equal(0, Hooks.ExitCode);
         Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
         Assert.True(Log.Recent.Count(l => l.Contains("house ads: Interstitial", StringComparison.Ordinal)) >= 2, "the interstitials after the results were not shown");
     }

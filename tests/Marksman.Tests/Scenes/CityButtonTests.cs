@@ -15,7 +15,7 @@ public sealed class CityButtonTests : CityFixture
         StartMission();
         Assert.False(Hud.Briefing.ActiveInHierarchy);
         Assert.True(Hud.GamePlayUI.ActiveInHierarchy);
-        GameObject player = CityScene.LastRig!.Root;
+        GameObject player = Hooks.CityRig!.Root;
         Assert.True(player.ActiveInHierarchy);
         Assert.Equal(CityScene.PostOf(4).Position, player.Transform.Position);
         Transform groups = Level_Managerss.instance!.Transform;

@@ -78,7 +78,7 @@ public sealed class CityFeedbackTests : CityFixture
         switch (how)
         {
             case "time up": EngineObject.FindObjectOfType<Timer>()!.time = 0.05f; break;
-            case "killed": CityScene.LastRig!.Health.ApplyDamage(1000f); break;
+            case "killed": Hooks.CityRig!.Health.ApplyDamage(1000f); break;
             case "escaped":
                 // The thief runs his real route to the hideout.
                 break;

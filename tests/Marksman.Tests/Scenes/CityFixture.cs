@@ -25,7 +25,9 @@ public abstract class CityFixture : IDisposable
 
     protected ScriptedInput Input => Host.ScriptedInput!;
 
-    protected virtual CityHud Hud => CityScene.LastHud!;
+    protected SceneHooks Hooks => SceneHooks.Of(Host);
+
+    protected virtual CityHud Hud => Hooks.CityHud!;
 
     protected GamePlay_UI_Handler_GZ1 Ui => GamePlay_UI_Handler_GZ1.instance!;
 

@@ -55,7 +55,7 @@ public sealed class CityFreezeTests : CityFixture
         switch (how)
         {
             case "time up": EngineObject.FindObjectOfType<Timer>()!.time = 0.01f; break;
-            case "death": CityScene.LastRig!.Health.ApplyDamage(1000f); break;
+            case "death": Hooks.CityRig!.Health.ApplyDamage(1000f); break;
             case "escape": Ui.Level_Failed(); break;
             case "success":
                 DamageManager.KilledAnimal = Ui.RequiredKills;

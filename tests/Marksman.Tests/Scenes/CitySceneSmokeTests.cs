@@ -44,7 +44,8 @@ public sealed class CitySceneSmokeTests : IDisposable
         Assert.Equal(mission < 10, GameObject.Find("City01") is not null);
         Assert.Equal(mission >= 10, GameObject.Find("City02") is not null);
         // The briefing is on screen and typing.
-        Assert.True(CityScene.LastHud!.Briefing.ActiveInHierarchy);
-        Assert.NotEqual("", CityScene.LastHud.Statement.Content);
+        CityHud hud = SceneHooks.Of(host).CityHud!;
+        Assert.True(hud.Briefing.ActiveInHierarchy);
+        Assert.NotEqual("", hud.Statement.Content);
     }
 }

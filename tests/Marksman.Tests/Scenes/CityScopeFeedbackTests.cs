@@ -140,7 +140,7 @@ public sealed class CityScopeFeedbackTests : CityFixture
     public void The_bullet_trail_shows_in_the_scope_but_not_in_the_camera_riding_behind_the_bullet()
     {
         Open(1);
-        PlayerRigParts rig = CityScene.LastRig!;
+        PlayerRigParts rig = Hooks.CityRig!;
         GameObject bullet = Host.Construct(() => Marksman.Scenes.Weapons.BulletTemplates.Template(2).Instantiate(Vector3.Zero, Quaternion.Identity));
         GameObject[] trails = Enumerable.Range(0, 4).Select(i => bullet.Transform.Find($"Trail{i}")!.GameObject).ToArray();
         Assert.All(trails, t => Assert.Equal(Marksman.Scenes.Geometry.SceneLayers.BulletTrail, t.Layer));

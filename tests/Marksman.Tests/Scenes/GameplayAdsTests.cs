@@ -27,8 +27,8 @@ public sealed class GameplayAdsTests : CityWithAdsFixture
         Host.RunFor(4);
     }
 
-    static Marksman.Scenes.City.CityHud HudOf(string place) =>
-        place switch { "hunting" => Marksman.Scenes.Hunting.HuntingScene.LastHud!, "mode 0" => Marksman.Scenes.City.CityScene.LastHud!, _ => Marksman.Scenes.Campaign.CampaignScene.LastHud! };
+    Marksman.Scenes.City.CityHud HudOf(string place) =>
+        place switch { "hunting" => Hooks.HuntingHud!, "mode 0" => Hooks.CityHud!, _ => Hooks.CampaignHud! };
 
     [Theory]
     [MemberData(nameof(Places))]

@@ -8,7 +8,7 @@ namespace Marksman.Tests.Scenes.Hunting;
 /// <summary>The city's fixture opened on the hunting scene of one mission on one ground.</summary>
 public abstract class HuntingFixture : CityFixture
 {
-    protected override CityHud Hud => HuntingScene.LastHud!;
+    protected override CityHud Hud => Hooks.HuntingHud!;
 
     /// <summary>Boots the hunting grounds at a mission and lets the briefing come up.</summary>
     protected void Open(string ground, string difficulty, int mission, double seconds = 1.0)

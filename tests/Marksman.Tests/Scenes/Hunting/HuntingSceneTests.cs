@@ -12,7 +12,7 @@ public sealed class HuntingSceneTests : HuntingFixture
     static AnimalBehaviour[] Animals() => EngineObject.FindObjectsOfType<AnimalBehaviour>();
 
     /// <summary>Points the rifle into the sky, so a shot is heard but strikes nothing.</summary>
-    void LookUp() => HuntingScene.LastRig!.Controller.SetLook(HuntingScene.LastRig.Controller.Yaw, -70f);
+    void LookUp() => Hooks.HuntingRig!.Controller.SetLook(Hooks.HuntingRig.Controller.Yaw, -70f);
 
     [Theory]
     [InlineData("forest", "easy", "Raining", false)]
@@ -55,11 +55,11 @@ public sealed class HuntingSceneTests : HuntingFixture
         Game_Controller_GZ1.Forest = true;
         Assert.True(Marksman.Scenes.GameBoot.Boot(Host, new Marksman.Scenes.LaunchOptions { Scene = HuntingScene.Name }));
         Host.RunFor(1);
-        Assert.Equal(HuntingGround.Snow, HuntingScene.LastGround);
+        Assert.Equal(HuntingGround.Snow, Hooks.HuntingGround);
         Assert.True(Game_Controller_GZ1.Forest);
         Ui.OnTapRestart();
         Host.RunFor(1);
-        Assert.Equal(HuntingGround.Snow, HuntingScene.LastGround);
+        Assert.Equal(HuntingGround.Snow, Hooks.HuntingGround);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class HuntingSceneTests : HuntingFixture
         Open("forest", "easy", 2);
         StartMission();
         Host.RunFor(1);
-        Vector3 hide = HuntingScene.LastRig!.Root.Transform.Position;
+        Vector3 hide = Hooks.HuntingRig!.Root.Transform.Position;
         AnimalBehaviour[] deer = Animals();
         Assert.Equal(2, deer.Length);
         float[] before = deer.Select(d => Vector3.Distance(d.Transform.Position, hide)).ToArray();
@@ -89,7 +89,7 @@ public sealed class HuntingSceneTests : HuntingFixture
         Open("forest", "easy", 3);
         StartMission();
         Host.RunFor(1);
-        DamageCharacter hunter = HuntingScene.LastRig!.Health;
+        DamageCharacter hunter = Hooks.HuntingRig!.Health;
         AnimalBehaviour wolf = Assert.Single(Animals());
 
         LookUp();
@@ -114,7 +114,7 @@ public sealed class HuntingSceneTests : HuntingFixture
     {
         Open("forest", "easy", 7);
         StartMission();
-        Vector3 hide = HuntingScene.LastRig!.Root.Transform.Position;
+        Vector3 hide = Hooks.HuntingRig!.Root.Transform.Position;
         Assert.All(Animals(), a => Assert.EndsWith(Marksman.Scenes.Models.AnimalTemplates.CalmSuffix, a.Name));
         AnimalBehaviour? angry = null;
         Assert.True(Host.RunUntil(() => (angry = Animals().FirstOrDefault(a => a.Temper == AnimalTemper.Predator)) != null, 120), "no bear turned angry");
@@ -190,7 +190,7 @@ public sealed class HuntingSceneTests : HuntingFixture
         MainMenuScript_GZ1.instance!.OnOK();
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == HuntingScene.Name, 30), "the hunting scene did not load");
         Host.RunFor(1);
-        Assert.Equal((HuntingGround.Desert, true), (HuntingScene.LastGround, HuntingScene.LastBoss));
+        Assert.Equal((HuntingGround.Desert, true), (Hooks.HuntingGround, Hooks.HuntingBoss));
         Assert.StartsWith(HuntingMissions.Desert[3].Title, Hud.Statement.Content);
         Assert.True(Hud.Infrared.GameObject.ActiveSelf);
     }
