@@ -1,2 +1,3 @@
-// The game keeps process-wide statics (current mission, kill counter); tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class is a collection of its own and the collections run in parallel; the classes that touch what
+// the whole process shares join the one process-wide collection instead (see ProcessWide) and run one at a time.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,34 +1,44 @@
 using System.Reflection;
-using Marksman.Engine;
-using Marksman.Game;
-using Marksman.Packages.Ads;
-using Marksman.Packages.Probe;
-using Marksman.Scenes.Monetization;
+using Marksman.Scenes;
 using Xunit.Sdk;
 
-// Every test ends by putting back the process-wide state a fresh game has: the player's default settings in
-// memory and no ad services left over. A test that loads or changes them (options, consent, a settings file in a
-// temporary folder, a start with ads) must not decide how the next one plays. (Only after: a test class's own
-// set-up runs before the hooks do, and must not be undone.)
+// Every test that plays with the process-wide state ends by putting it back as a fresh game has it (see
+// ProcessState). Only after: a test class's own set-up runs before the hooks do, and must not be undone.
 [assembly: Marksman.Tests.FreshProcessState]
 
 namespace Marksman.Tests;
 
+/// <summary>
+/// The tests that touch what the whole process shares: the behaviour layer's statics (every game scene), the
+/// player's settings, the ad services, the log file and console level, child processes under Xvfb. They run one
+/// at a time, each starting from a fresh process state; every other test runs in parallel beside them.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class ProcessWide
+{
+    public const string Name = "process-wide state";
+
+    /// <summary>Whether a test class is in this collection (itself or through its fixture's base class).</summary>
+    public static bool Holds(Type? testClass)
+    {
+        for (Type? t = testClass; t is not null; t = t.BaseType)
+        {
+            foreach (CustomAttributeData a in t.GetCustomAttributesData())
+            {
+                if (a.AttributeType == typeof(CollectionAttribute)) return Equals(a.ConstructorArguments[0].Value, Name);
+            }
+        }
+        return false;
+    }
+}
+
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class FreshProcessStateAttribute : BeforeAfterTestAttribute
 {
-    public override void After(MethodInfo methodUnderTest) => Reset();
-
-    static void Reset()
+    public override void After(MethodInfo methodUnderTest)
     {
-        PlayerSettings.Current = new PlayerSettings();
-        MonetizationBoot.Prepared = null;
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        InternetChecker.ProbeAddress = "";
-        AnalyticsLog.FilePath = null;
-        ConsentInformation.Store = new PlayerSettingsConsent();
-        Reachability.Source = Reachability.FromInterfaces;
-        AdmobManager.DeviceMemoryMegabytes = static () => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024f * 1024f);
+        // Tests outside the collection leave the process state alone, and resetting it under them would
+        // reset it under the collection's test running at the same time.
+        if (ProcessWide.Holds(methodUnderTest.ReflectedType)) ProcessState.Reset();
     }
 }

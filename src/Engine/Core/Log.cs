@@ -13,13 +13,26 @@ public static class Log
     static StreamWriter? file;
     static string? filePath;
     static Func<DateTime>? clock;
-    static readonly List<string> recent = new();
+    // The last lines of the flow that asked for them (a test and the threads it starts), so tests side by
+    // side each see their own.
+    static readonly AsyncLocal<List<string>?> recent = new();
 
     /// <summary>Lowest level written to the console. Tests raise it to keep their output quiet.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
-    /// <summary>Keeps the last lines in memory so tests can assert on what was reported.</summary>
-    public static bool KeepRecent { get; set; }
+    /// <summary>
+    /// Keeps the last lines written on this thread (and the threads it starts from now on) in memory, so tests
+    /// can assert on what was reported.
+    /// </summary>
+    public static bool KeepRecent
+    {
+        get => recent.Value is not null;
+        set
+        {
+            if (!value) recent.Value = null;
+            else recent.Value ??= new List<string>();
+        }
+    }
 
     /// <summary>True while a log file takes the lines.</summary>
     public static bool FileOpen
@@ -81,12 +94,19 @@ public static class Log
 
     public static IReadOnlyList<string> Recent
     {
-        get { lock (Gate) return recent.ToArray(); }
+        get
+        {
+            List<string>? lines = recent.Value;
+            if (lines is null) return [];
+            lock (Gate) return lines.ToArray();
+        }
     }
 
     public static void ClearRecent()
     {
-        lock (Gate) recent.Clear();
+        List<string>? lines = recent.Value;
+        if (lines is null) return;
+        lock (Gate) lines.Clear();
     }
 
     public static void Write(LogLevel level, string message)
@@ -111,10 +131,10 @@ public static class Log
                 catch (IOException) { } // a closed or full console: the file (if any) still has the line
             }
             WriteFile(line);
-            if (KeepRecent)
+            if (recent.Value is { } lines)
             {
-                recent.Add(line);
-                if (recent.Count > 500) recent.RemoveAt(0);
+                lines.Add(line);
+                if (lines.Count > 500) lines.RemoveAt(0);
             }
         }
         Written?.Invoke(level, message);

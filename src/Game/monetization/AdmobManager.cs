@@ -45,8 +45,9 @@ public sealed partial class AdmobManager : MonoBehaviour
     public event Action? FullScreenAd_Closed;
 
     /// <summary>Memory of this machine in megabytes; replaced in tests to play a small device.</summary>
-    public static Func<float> DeviceMemoryMegabytes { get; set; } =
-        static () => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024f * 1024f);
+    public static Func<float> DeviceMemoryMegabytes { get; set; } = MemoryOfThisMachine;
+
+    public static float MemoryOfThisMachine() => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024f * 1024f);
 
     public bool AnyFullScreenAdShowing => isShowingInterstitial || isShowingRewarded || isShowingRewardedInterstitial || isShowingAppopen;
 

@@ -32,8 +32,10 @@ public sealed class MonkeyChecks : IDisposable
 
     void OnLog(LogLevel level, string message)
     {
-        // A behaviour, sequence or delayed call that threw is reported with its exception's type and stack.
-        if (level == LogLevel.Error && (message.Contains("Exception", StringComparison.Ordinal) || message.Contains("\n   at ", StringComparison.Ordinal)))
+        // A behaviour, sequence or delayed call that threw is reported with its exception's type and stack
+        // (by this game: another host in the same process reports its own).
+        if (level == LogLevel.Error && ReferenceEquals(EngineHost.Current, host) &&
+            (message.Contains("Exception", StringComparison.Ordinal) || message.Contains("\n   at ", StringComparison.Ordinal)))
             lock (exceptions) exceptions.Add(message.Split('\n')[0]);
     }
 

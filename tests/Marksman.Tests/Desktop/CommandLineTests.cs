@@ -4,6 +4,7 @@ using Marksman.Engine;
 
 namespace Marksman.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     readonly string dataDir = Path.Join(Path.GetTempPath(), "marksman-cli-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Marksman.Scenes.RenderBench;
 namespace Marksman.Tests.Desktop;
 
 /// <summary>Real mouse and keyboard events (xdotool) into the game's window under Xvfb.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class InputWindowTests
 {
     [WindowFact]

@@ -6,6 +6,7 @@ using Marksman.Scenes.RenderBench;
 namespace Marksman.Tests.Desktop;
 
 /// <summary>The real window under Xvfb: screenshots of the game's scenes, checked pixel by pixel.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class RendererWindowTests
 {
     const int W = 1280, H = 720;
@@ -180,6 +181,7 @@ public sealed class RendererWindowTests
     }
 }
 
+[Collection(ProcessWide.Name)]
 public sealed class WindowLoopTests
 {
     [WindowFact]

@@ -7,6 +7,7 @@ using Marksman.Tests.UI;
 namespace Marksman.Tests.Desktop;
 
 /// <summary>Where opaque UI pictures leave the 3D view to be seen, so the cameras draw only there.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class SceneWindowTests : UiTest
 {
     const int W = 1280, H = 720;

@@ -6,6 +6,7 @@ using Marksman.Scenes.Scripting;
 namespace Marksman.Tests.Menus;
 
 /// <summary>A headless host with every scene registered; opens menu screens and presses their controls by name.</summary>
+[Collection(ProcessWide.Name)]
 public abstract class MenuFixture : IDisposable
 {
     protected MenuFixture()
@@ -13,7 +14,6 @@ public abstract class MenuFixture : IDisposable
         Log.ConsoleLevel = LogLevel.Error;
         Log.KeepRecent = true;
         Log.ClearRecent();
-        ResetStatics();
         Host = EngineHost.CreateHeadless();
         SceneCatalog.RegisterAll(Host);
     }
@@ -23,18 +23,6 @@ public abstract class MenuFixture : IDisposable
     protected ScriptedInput Input => Host.ScriptedInput!;
 
     protected SceneHooks Hooks => SceneHooks.Of(Host);
-
-    protected static void ResetStatics()
-    {
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
-        Guns_Selection_GZ1.g_no = 0;
-        SettingPanel.ismusic = true;
-        SettingPanel.issound = true;
-        QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
-        PlayerSettings.Current = new PlayerSettings();
-    }
 
     protected static string[] Errors() => Log.Recent.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
 
@@ -77,7 +65,6 @@ public abstract class MenuFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
         GC.SuppressFinalize(this);
     }
 }

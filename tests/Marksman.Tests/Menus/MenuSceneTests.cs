@@ -1,5 +1,6 @@
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Scenes;
 using Marksman.Scenes.Menus;
 
 namespace Marksman.Tests.Menus;
@@ -63,7 +64,7 @@ public sealed class MenuSceneTests : MenuFixture
     void Fresh(string scene)
     {
         Host.Dispose();
-        ResetStatics();
+        ProcessState.Reset();
         Log.ClearRecent();
         Host = EngineHost.CreateHeadless();
         Marksman.Scenes.SceneCatalog.RegisterAll(Host);

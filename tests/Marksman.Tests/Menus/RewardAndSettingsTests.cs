@@ -1,5 +1,6 @@
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Scenes;
 using Marksman.Scenes.Menus;
 
 namespace Marksman.Tests.Menus;
@@ -131,14 +132,14 @@ public sealed class RewardAndSettingsTests : MenuFixture
             Hooks.MainMenu!.SettingsPanel.MySLider!.Value = 0.4f;
             Assert.Equal(0, QualitySettings.Level);
 
-            ResetStatics();
+            ProcessState.Reset();
             PlayerSettingsFile.Load(file);
             MenuSettings.Apply();
             Assert.Equal((0, false), (QualitySettings.Level, SettingPanel.ismusic));
             Assert.Equal(1600, PlayerSettingsFile.Load(file).Display.Width);
 
             File.WriteAllText(file, "{ not json");
-            ResetStatics();
+            ProcessState.Reset();
             PlayerSettingsFile.Load(file);
             MenuSettings.Apply();
             Assert.Equal((QualitySettings.DefaultLevel, true), (QualitySettings.Level, SettingPanel.ismusic));

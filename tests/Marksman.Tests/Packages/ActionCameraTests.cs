@@ -5,6 +5,7 @@ using Marksman.Tests.Engine;
 
 namespace Marksman.Tests.Packages;
 
+[Collection(ProcessWide.Name)]
 public sealed class ActionCameraTests : HostTest
 {
     ActionCamera Make() => Host.Construct(() =>

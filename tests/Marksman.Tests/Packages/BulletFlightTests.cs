@@ -6,6 +6,7 @@ using Marksman.Tests.Engine;
 namespace Marksman.Tests.Packages;
 
 /// <summary>The "real" flight of the bullet mover against colliders, checked against an integration written out here.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class BulletFlightTests : HostTest
 {
     const float Muzzle = 320f, Coefficient = 500f, Range = 300f;

@@ -6,6 +6,7 @@ using Marksman.Tests.Engine;
 namespace Marksman.Tests.Packages;
 
 /// <summary>The bullet mover against real colliders.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class BulletMoverTests : HostTest
 {
     sealed class Recorder : ActionPreset

@@ -75,10 +75,4 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.False(hud.MilDots.ActiveInHierarchy);
         Assert.False(hud.RangeText.GameObject.ActiveInHierarchy);
     }
-
-    public override void Dispose()
-    {
-        Ballistics.RunChoice = null;
-        base.Dispose();
-    }
 }

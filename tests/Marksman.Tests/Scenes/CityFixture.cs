@@ -7,6 +7,7 @@ using Marksman.Scenes.City;
 namespace Marksman.Tests.Scenes;
 
 /// <summary>A headless host with the city scene of one mission, and clicks through the real pointer path.</summary>
+[Collection(ProcessWide.Name)]
 public abstract class CityFixture : IDisposable
 {
     protected CityFixture()
@@ -14,10 +15,6 @@ public abstract class CityFixture : IDisposable
         Log.ConsoleLevel = LogLevel.Error;
         Log.KeepRecent = true;
         Log.ClearRecent();
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
-        PlayerSettings.Current = new PlayerSettings();
         Host = EngineHost.CreateHeadless();
     }
 
@@ -59,10 +56,6 @@ public abstract class CityFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        PlayerSettings.Current = new PlayerSettings();
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
         GC.SuppressFinalize(this);
     }
 }

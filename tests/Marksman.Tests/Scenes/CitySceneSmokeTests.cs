@@ -6,6 +6,7 @@ using Marksman.Scenes.City;
 namespace Marksman.Tests.Scenes;
 
 /// <summary>The city scene loads and plays on its own for a while without a single error in the log.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class CitySceneSmokeTests : IDisposable
 {
     readonly EngineHost host;
@@ -15,16 +16,10 @@ public sealed class CitySceneSmokeTests : IDisposable
         Log.ConsoleLevel = LogLevel.Error;
         Log.KeepRecent = true;
         Log.ClearRecent();
-        GlobalScripts.ResetStatics();
-        DamageManager.KilledAnimal = 0;
         host = EngineHost.CreateHeadless();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GlobalScripts.ResetStatics();
-    }
+    public void Dispose() => host.Dispose();
 
     static string[] Errors() => Log.Recent.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
 

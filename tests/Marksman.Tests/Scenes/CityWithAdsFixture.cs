@@ -11,10 +11,7 @@ public abstract class CityWithAdsFixture : CityFixture
 {
     protected CityWithAdsFixture()
     {
-        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
-        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        ConsentInformation.Store = new MemoryConsent();
-        ConsentInformation.Store.Write(ConsentAnswer.Accepted);
+        AdsFixture.AdsAllowed();
         Prefs.SetString(PrefKeys.ShowFullscreenAds, "0");
     }
 }

@@ -6,6 +6,7 @@ using Marksman.Scenes;
 namespace Marksman.Tests.Scenes;
 
 /// <summary>Two headless runs of a city mission with the same seed move every object the same way.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class DeterminismTests
 {
     [Fact]
@@ -21,9 +22,8 @@ public sealed class DeterminismTests
     static List<ulong> HashEverySecond(int seed, int mission, int seconds)
     {
         Log.ConsoleLevel = LogLevel.Error;
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
+        // Each run starts as a fresh process would.
+        ProcessState.Reset();
         using EngineHost host = EngineHost.CreateHeadless(new HostOptions { Headless = true, Seed = seed });
         Assert.True(GameBoot.Boot(host, new LaunchOptions { Mode = 0, Mission = mission, LastMission = mission, Autoplay = true }));
         var hashes = new List<ulong>();
@@ -32,9 +32,6 @@ public sealed class DeterminismTests
             host.RunFor(1.0);
             hashes.Add(Hash(host));
         }
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
         return hashes;
     }
 

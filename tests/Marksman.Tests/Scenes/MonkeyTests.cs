@@ -8,26 +8,18 @@ using Marksman.Tests.Store;
 namespace Marksman.Tests.Scenes;
 
 /// <summary>The soak test in the suite's reach: a short monkey over every scene, and checks that do catch faults.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class MonkeyTests : StoreFolderTest
 {
     const int Seed = 20261225;
 
     EngineHost BootHost()
     {
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
+        ProcessState.Reset();
         EngineHost host = EngineHost.CreateHeadless(new HostOptions { Seed = Seed });
         ProgressStoreWiring.Attach(host, DataPaths.Resolve(Folder));
         Assert.True(GameBoot.Boot(host, new LaunchOptions()));
         return host;
-    }
-
-    public override void Dispose()
-    {
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        base.Dispose();
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Marksman.Tests.Engine;
 
 namespace Marksman.Tests.Scenes;
 
+[Collection(ProcessWide.Name)]
 public sealed class ScopeMarkerTests : HostTest
 {
     [Fact]

@@ -3,6 +3,7 @@ using Marksman.Engine;
 namespace Marksman.Tests.Store;
 
 /// <summary>The options screen's settings in settings.json: kept across a restart, older files still read, bad values brought back.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PlayerOptionsFileTests : StoreFolderTest
 {
     string SettingsPath => Path.Join(Folder, DataPaths.SettingsFileName);

@@ -2,6 +2,7 @@ using Marksman.Engine;
 
 namespace Marksman.Tests.Store;
 
+[Collection(ProcessWide.Name)]
 public sealed class PlayerSettingsTests : StoreFolderTest
 {
     string SettingsPath => Path.Join(Folder, DataPaths.SettingsFileName);

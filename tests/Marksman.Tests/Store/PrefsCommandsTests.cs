@@ -3,6 +3,7 @@ using Marksman.Engine;
 
 namespace Marksman.Tests.Store;
 
+[Collection(ProcessWide.Name)]
 public sealed class PrefsCommandsTests : StoreFolderTest
 {
     (int Code, string Out, string Err) Run(params string[] args) => RunIn(Folder, args);

@@ -6,6 +6,7 @@ using Microsoft.Data.Sqlite;
 namespace Marksman.Tests.Store;
 
 /// <summary>The store under faults: starts that race, locks held by others, a full disk.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class StoreFaultTests : StoreFolderTest
 {
     [Fact]

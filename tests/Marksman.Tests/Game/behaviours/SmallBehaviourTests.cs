@@ -5,6 +5,7 @@ using Marksman.Game;
 namespace Marksman.Tests.Game.behaviours;
 
 /// <summary>The small scene behaviours: fill bars, the spinner, the one-time push, relays and the frame-time overlay.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class SmallBehaviourTests : IDisposable
 {
     readonly EngineHost host = EngineHost.CreateHeadless();

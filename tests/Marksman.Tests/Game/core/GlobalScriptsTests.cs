@@ -1,13 +1,13 @@
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Scenes;
 using Marksman.Tests.Engine;
 
 namespace Marksman.Tests.Game.Core;
 
+[Collection(ProcessWide.Name)]
 public sealed class GlobalScriptsTests : HostTest
 {
-    public GlobalScriptsTests() => GlobalScripts.ResetStatics();
-
     IReadOnlyList<KeyValuePair<string, object>> Stored => Host.Prefs.Entries();
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class GlobalScriptsTests : HostTest
             GlobalScripts.GameStarted = true;
             Host.Prefs.Dispose();
 
-            GlobalScripts.ResetStatics();
+            ProcessState.Reset();
             Host.Prefs = PrefsStoreOpener.Open(path).Store;
             Assert.IsType<SqlitePrefsStore>(Host.Prefs);
             Assert.Equal(1, GlobalScripts.CurrentMode);

@@ -6,21 +6,12 @@ using Marksman.Tests.Game.Mission;
 
 namespace Marksman.Tests.Game.Core;
 
+[Collection(ProcessWide.Name)]
 public sealed class MissionSetupTests : HostTest
 {
     readonly Material thermal = new("thermal"), standard = new("standard");
 
-    public MissionSetupTests()
-    {
-        MissionTest.ResetMissionStatics();
-        Host.Assets.Register(new Prefab("Target", BuildTarget));
-    }
-
-    public override void Dispose()
-    {
-        MissionTest.ResetMissionStatics();
-        base.Dispose();
-    }
+    public MissionSetupTests() => Host.Assets.Register(new Prefab("Target", BuildTarget));
 
     // A target: its body mesh under child 0, and the three vital zones, each with a hidden marker.
     GameObject BuildTarget()

@@ -127,26 +127,15 @@ public sealed class MissionScene
     }
 }
 
-/// <summary>A host with the mission statics reset and the test gameplay scene registered.</summary>
+/// <summary>A host (the mission statics start fresh) with the test gameplay scene registered.</summary>
+[Collection(ProcessWide.Name)]
 public abstract class MissionTest : HostTest
 {
     protected MissionScene Scene = null!;
     int[]? kills;
     float[]? times;
 
-    protected MissionTest()
-    {
-        ResetMissionStatics();
-        Host.Scenes.Register(MissionScene.Name, 6, _ => Scene = MissionScene.Build(kills, times));
-    }
-
-    public static void ResetMissionStatics()
-    {
-        GlobalScripts.ResetStatics();
-        Game_Controller_GZ1.ResetStatics();
-        DamageManager.KilledAnimal = 0;
-        AdsController.Instance = null;
-    }
+    protected MissionTest() => Host.Scenes.Register(MissionScene.Name, 6, _ => Scene = MissionScene.Build(kills, times));
 
     /// <summary>Opens the scene at a mission, runs its first frame and the mission set-up.</summary>
     protected MissionScene Open(int mission, int[]? killTable = null, float[]? timeTable = null)
@@ -174,12 +163,6 @@ public abstract class MissionTest : HostTest
     {
         DamageManager.KilledAnimal++;
         Scene.Handler.Complete_level();
-    }
-
-    public override void Dispose()
-    {
-        ResetMissionStatics();
-        base.Dispose();
     }
 }
 

@@ -11,11 +11,17 @@ namespace Marksman.Tests.Game.Monetization;
 /// A headless host with the real ad controller, wrapper and panels over the house network's twin, tuned
 /// to be quick: loads take half a second, videos two, interstitials close after one.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public abstract class AdsFixture : HostTest
 {
-    protected AdsFixture()
+    protected AdsFixture() => AdsAllowed();
+
+    /// <summary>A machine with memory and a network, whose player has said yes to the ads (kept in memory only).</summary>
+    public static void AdsAllowed()
     {
-        ResetStatics();
+        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
+        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        ConsentInformation.Store = new MemoryConsent();
         ConsentInformation.Store.Write(ConsentAnswer.Accepted);
     }
 
@@ -66,21 +72,4 @@ public abstract class AdsFixture : HostTest
     }
 
     protected static string[] Lines(string part) => Log.Recent.Where(l => l.Contains(part, StringComparison.Ordinal)).ToArray();
-
-    static void ResetStatics()
-    {
-        AdsController.Instance = null;
-        InternetChecker.instance = null;
-        ConsentInformation.Store = new MemoryConsent();
-        AdmobManager.DeviceMemoryMegabytes = static () => 8192f;
-        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        AnalyticsLog.FilePath = null;
-        InternetChecker.ProbeAddress = "";
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ResetStatics();
-    }
 }

@@ -8,21 +8,10 @@ using Marksman.Tests.Packages.Services;
 namespace Marksman.Tests.Game.Monetization;
 
 /// <summary>Both connectivity checkers, the probe sending real HEAD requests to a loopback server.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ConnectivityTests : HostTest
 {
-    public ConnectivityTests()
-    {
-        InternetChecker.instance = null;
-        Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        InternetChecker.instance = null;
-        InternetChecker.ProbeAddress = "";
-        Reachability.Source = Reachability.FromInterfaces;
-    }
+    public ConnectivityTests() => Reachability.Source = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
 
     /// <summary>Steps frames until the condition holds, allowing a few real seconds for the network.</summary>
     void StepUntil(Func<bool> done, string what, double realSeconds = 8)

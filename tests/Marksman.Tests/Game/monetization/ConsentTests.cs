@@ -13,7 +13,6 @@ public sealed class ConsentTests : AdsFixture
     public override void Dispose()
     {
         base.Dispose();
-        PlayerSettings.Current = new PlayerSettings();
         Directory.Delete(dir, true);
     }
 

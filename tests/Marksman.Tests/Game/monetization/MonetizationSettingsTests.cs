@@ -5,6 +5,7 @@ using Marksman.Packages.RemoteConfig;
 
 namespace Marksman.Tests.Game.Monetization;
 
+[Collection(ProcessWide.Name)]
 public sealed class MonetizationSettingsTests
 {
     public MonetizationSettingsTests() => Log.ConsoleLevel = LogLevel.Error;

@@ -7,6 +7,7 @@ using Marksman.Tests.Packages.Services;
 namespace Marksman.Tests.Game.Monetization;
 
 /// <summary>The remote switches fetched from a server on the loopback address, through the real client.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class RemoteSwitchTests : HostTest
 {
     const string Earlier = "earlier";
@@ -15,12 +16,6 @@ public sealed class RemoteSwitchTests : HostTest
     {
         Prefs.SetString(PrefKeys.ShowAds, Earlier);
         Prefs.SetString(PrefKeys.ShowFullscreenAds, Earlier);
-    }
-
-    public override void Dispose()
-    {
-        RemoteConfigClient.DefaultInstance = new RemoteConfigClient();
-        base.Dispose();
     }
 
     /// <summary>Creates the manager, lets its 5 s of game time pass and waits (a few real seconds at most) for both continuations.</summary>

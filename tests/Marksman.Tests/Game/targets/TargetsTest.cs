@@ -5,23 +5,10 @@ using Marksman.Tests.Engine;
 
 namespace Marksman.Tests.Game.Targets;
 
-/// <summary>A fresh host with the mission flags at their start values and a gameplay handler to fail.</summary>
+/// <summary>A fresh host (the mission flags start fresh) and a gameplay handler to fail.</summary>
+[Collection(ProcessWide.Name)]
 public abstract class TargetsTest : HostTest
 {
-    protected TargetsTest() => ResetStatics();
-
-    public override void Dispose()
-    {
-        ResetStatics();
-        base.Dispose();
-    }
-
-    static void ResetStatics()
-    {
-        GlobalScripts.ResetStatics();
-        DamageManager.KilledAnimal = 0;
-    }
-
     protected GamePlay_UI_Handler_GZ1 Handler { get; private set; } = null!;
     protected GameObject FailedPanel { get; private set; } = null!;
     protected GameObject BloodImage { get; private set; } = null!;

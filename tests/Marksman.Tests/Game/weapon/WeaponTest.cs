@@ -5,30 +5,10 @@ using Marksman.Tests.Engine;
 
 namespace Marksman.Tests.Game.Weapon;
 
-/// <summary>A fresh host with every process-wide flag of the weapon and the mission back at its start value.</summary>
+/// <summary>A fresh host for the rifle's behaviours (the process-wide flags of the weapon and the mission start fresh).</summary>
+[Collection(ProcessWide.Name)]
 public abstract class WeaponTest : HostTest
 {
-    protected WeaponTest() => ResetStatics();
-
-    public override void Dispose()
-    {
-        ResetStatics();
-        base.Dispose();
-    }
-
-    static void ResetStatics()
-    {
-        GlobalScripts.ResetStatics();
-        // The rifle reads the player's options; a test before this one may have changed them.
-        PlayerSettings.Current = new PlayerSettings();
-        follow.followChk = false;
-        bulletRayHit.Bullet_hitted = false;
-        bulletRayHit.Head_s = false;
-        bulletRayHit.Body_s = false;
-        Gun.camDetachChk = false;
-        DamageManager.KilledAnimal = 0;
-    }
-
     /// <summary>The mission handler with only its kill table and hit display, as the rifle and the bullet read them.</summary>
     protected GamePlay_UI_Handler_GZ1 MissionHandler(params int[] kills) => Host.Construct(() =>
     {
