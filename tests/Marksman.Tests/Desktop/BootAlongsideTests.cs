@@ -1,8 +1,9 @@
 using Marksman.Desktop.Host;
+using Marksman.Engine;
 
 namespace Marksman.Tests.Desktop;
 
-/// <summary>The scene boot that runs while the window opens hands back its result, or its fault, to the main thread.</summary>
+/// <summary>The scene boot that runs while the window opens builds into the window's host and hands back its result, or its fault, to the main thread.</summary>
 public sealed class BootAlongsideTests
 {
     [Theory]
@@ -27,5 +28,24 @@ public sealed class BootAlongsideTests
         var boot = new BootAlongside(() => throw new InvalidDataException("corrupt scene table"));
         var e = Assert.Throws<InvalidDataException>(() => boot.Join());
         Assert.Equal("corrupt scene table", e.Message);
+    }
+
+    [Fact]
+    public void The_boot_builds_into_and_draws_from_the_host_current_where_it_was_started()
+    {
+        using EngineHost host = EngineHost.CreateHeadless(new HostOptions { Seed = 3 });
+        int mainThread = Environment.CurrentManagedThreadId;
+        float drawn = -1f;
+        var boot = new BootAlongside(() =>
+        {
+            Assert.NotEqual(mainThread, Environment.CurrentManagedThreadId);
+            new GameObject("built on the worker");
+            drawn = GameRandom.Range(0f, 1f);
+            return ReferenceEquals(EngineHost.Current, host);
+        });
+
+        Assert.True(boot.Join());
+        Assert.Contains(host.AllObjects, o => o.Name == "built on the worker");
+        Assert.Equal(new RandomSource(3).Range(0f, 1f), drawn);
     }
 }
