@@ -44,9 +44,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int ScreenHeight => Raylib.GetRenderHeight();
     public float UiScale => window?.DpiScale ?? 1f;
 
-    /// <summary>Called right after a frame is shown (the window has just been polled for input).</summary>
-    public Action? FramePresented { get; set; }
-
     public ScreenCapture? Capture { get; private set; }
 
     /// <summary>Whether the UI font is a real TTF font (false: the built-in one).</summary>
@@ -211,7 +208,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
         }
-        FramePresented?.Invoke();
     }
 
     void DrawOverlay(ImmediateGui overlay)

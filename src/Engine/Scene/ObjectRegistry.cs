@@ -244,7 +244,7 @@ internal sealed class ObjectRegistry
     {
         if (delay > 0f)
         {
-            delayedDestroys.Add((obj, WaitClock.DueAt(host.Time.timeD, delay)));
+            delayedDestroys.Add((obj, WaitClock.DueAt(host.Time.Scaled.Elapsed, delay)));
             return;
         }
         if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
@@ -253,7 +253,7 @@ internal sealed class ObjectRegistry
     /// <summary>End of frame: removes what was destroyed this frame and what has come due.</summary>
     public void FlushDestroys()
     {
-        double now = host.Time.timeD;
+        double now = host.Time.Scaled.Elapsed;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (WaitClock.Reached(now, delayedDestroys[i].at))

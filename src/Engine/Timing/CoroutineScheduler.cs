@@ -114,8 +114,8 @@ internal sealed class CoroutineScheduler
     {
         WaitKind.None => true,
         WaitKind.NextFrame => host.Time.FrameCount > co.WaitFrame,
-        WaitKind.ScaledTime => WaitClock.Reached(host.Time.timeD, co.WaitUntilTime),
-        WaitKind.RealTime => WaitClock.Reached(host.Time.unscaledTimeD, co.WaitUntilTime),
+        WaitKind.ScaledTime => WaitClock.Reached(host.Time.Scaled.Elapsed, co.WaitUntilTime),
+        WaitKind.RealTime => WaitClock.Reached(host.Time.Real.Elapsed, co.WaitUntilTime),
         WaitKind.Custom => !SafeKeepWaiting(co),
         WaitKind.Child => co.WaitChild!.IsFinished,
         WaitKind.FixedStep => true,
@@ -159,12 +159,12 @@ internal sealed class CoroutineScheduler
                 break;
             case WaitForSeconds w:
                 co.Wait = WaitKind.ScaledTime;
-                co.WaitUntilTime = WaitClock.DueAt(host.Time.timeD, w.Seconds);
+                co.WaitUntilTime = WaitClock.DueAt(host.Time.Scaled.Elapsed, w.Seconds);
                 if (w.Seconds <= 0f) { co.Wait = WaitKind.NextFrame; co.WaitFrame = host.Time.FrameCount; }
                 break;
             case WaitForSecondsRealtime r:
                 co.Wait = WaitKind.RealTime;
-                co.WaitUntilTime = WaitClock.DueAt(host.Time.unscaledTimeD, r.Seconds);
+                co.WaitUntilTime = WaitClock.DueAt(host.Time.Real.Elapsed, r.Seconds);
                 if (r.Seconds <= 0f) { co.Wait = WaitKind.NextFrame; co.WaitFrame = host.Time.FrameCount; }
                 break;
             case CustomYieldInstruction c:

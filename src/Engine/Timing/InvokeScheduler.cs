@@ -26,7 +26,7 @@ internal sealed class InvokeScheduler
         Entry e = pool.Count > 0 ? pool.Pop() : new Entry();
         e.Owner = owner;
         e.Action = action;
-        e.Due = WaitClock.DueAt(host.Time.timeD, Math.Max(0f, delay));
+        e.Due = WaitClock.DueAt(host.Time.Scaled.Elapsed, Math.Max(0f, delay));
         e.Repeat = repeat;
         e.Cancelled = false;
         entries.Add(e);
@@ -61,7 +61,7 @@ internal sealed class InvokeScheduler
     /// <summary>Frame phase: fire the calls that have come due.</summary>
     public void Run()
     {
-        double now = host.Time.timeD;
+        double now = host.Time.Scaled.Elapsed;
         int count = entries.Count;
         for (int i = 0; i < count; i++)
         {

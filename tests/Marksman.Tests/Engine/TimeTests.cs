@@ -26,7 +26,7 @@ public sealed class TimeTests : HostTest
         Host.Time.TimeScale = scale;
         Host.Time.FixedDeltaTime = scale * 0.02f;
 
-        Host.RunFor(2.0);
+        Driver.RunFor(2.0);
 
         // 120 frames at 60 Hz = 2 real seconds; one step may sit in the accumulator.
         Assert.InRange(counter.Steps, 99, 100);
@@ -38,7 +38,7 @@ public sealed class TimeTests : HostTest
     public void A_long_frame_is_capped_and_does_not_spiral()
     {
         var counter = Host.Construct(() => new GameObject("c").AddComponent<FixedCounter>());
-        Host.Step(1, frameSeconds: 5.0);
+        Driver.Step(1, frameSeconds: 5.0);
         Assert.Equal(1f / 3f, Host.Time.UnscaledDeltaTime, 1e-5f);
         Assert.InRange(counter.Steps, 16, 17);
     }
@@ -80,15 +80,15 @@ public sealed class TimeTests : HostTest
     {
         var w = Host.Construct(() => new GameObject("w").AddComponent<Waiter>());
         Host.Time.TimeScale = 0.25f;
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         Assert.InRange(w.RealDoneAt, 1.0f, 1.05f);
         Assert.Equal(-1f, w.ScaledDoneAt);
-        Host.RunFor(1.1);
+        Driver.RunFor(1.1);
         Assert.InRange(w.ScaledDoneAt, 4.0f, 4.1f);
 
         Assert.False(w.UntilDone);
         w.Condition = true;
-        Host.Step();
+        Driver.Step();
         Assert.True(w.UntilDone);
     }
 
@@ -97,7 +97,7 @@ public sealed class TimeTests : HostTest
     {
         var w = Host.Construct(() => new GameObject("w").AddComponent<Waiter>());
         Host.Time.TimeScale = 0f;
-        Host.RunFor(5.0);
+        Driver.RunFor(5.0);
         Assert.Equal(-1f, w.ScaledDoneAt);
         Assert.NotEqual(-1f, w.RealDoneAt);
     }
@@ -121,16 +121,16 @@ public sealed class TimeTests : HostTest
     public void A_sequence_stops_when_its_object_is_deactivated_and_not_when_the_behaviour_is_disabled()
     {
         var l = Host.Construct(() => new GameObject("l").AddComponent<Looper>());
-        Host.Step(5);
+        Driver.Step(5);
         int before = l.Ticks;
         l.Enabled = false;
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(before + 3, l.Ticks);
 
         l.Enabled = true; // OnEnable starts a second loop
         l.GameObject.SetActive(false);
         int frozen = l.Ticks;
-        Host.Step(5);
+        Driver.Step(5);
         Assert.Equal(frozen, l.Ticks);
     }
 
@@ -148,16 +148,16 @@ public sealed class TimeTests : HostTest
         c.Invoke(c.CallOnce, 1f);
         c.InvokeRepeating(c.Repeat, 0.5f, 0.5f);
         Host.Time.TimeScale = 0.5f;
-        Host.RunFor(1.9); // 0.95 scaled
+        Driver.RunFor(1.9); // 0.95 scaled
         Assert.Equal(0, c.Once);
         Assert.Equal(1, c.Repeats);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.Equal(1, c.Once);
         Assert.Equal(2, c.Repeats);
         Assert.True(c.IsInvoking(c.Repeat));
 
         c.CancelInvoke(c.Repeat);
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.Equal(2, c.Repeats);
         Assert.False(c.IsInvoking());
     }
@@ -168,7 +168,7 @@ public sealed class TimeTests : HostTest
         var c = Host.Construct(() => new GameObject("c").AddComponent<Caller>());
         c.Invoke(c.CallOnce, 0.5f);
         EngineObject.Destroy(c.GameObject);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(0, c.Once);
     }
 }
