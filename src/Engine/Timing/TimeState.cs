@@ -27,6 +27,18 @@ public sealed class TimeState
     /// <summary>Seconds of physics: moves one fixed step at a time, after each step has run.</summary>
     public ClockView Fixed { get; } = new("fixed");
 
+    /// <summary>Delayed destroys, delayed calls and sequence waits in game time.</summary>
+    internal TimedQueue ScaledQueue { get; }
+
+    /// <summary>Sequence waits in real time.</summary>
+    internal TimedQueue RealQueue { get; }
+
+    public TimeState()
+    {
+        ScaledQueue = new TimedQueue(Scaled);
+        RealQueue = new TimedQueue(Real);
+    }
+
     public float Time => (float)Scaled.Elapsed;
     public double TimeAsDouble => Scaled.Elapsed;
     public float DeltaTime => Scaled.Delta;
