@@ -74,7 +74,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // frame goes through an off-screen image; otherwise the cameras draw straight into the window.
         bool scaled = fw != w || fh != h;
         bool offScreen = scaled || (quality.PostFilters && AnyFilterOn());
-        bool hidden = !scaled && sceneWindow.TryFind(UiSystem.BuildDrawList(host), w, h, out wx0, out wy0, out wx1, out wy1);
+        // The UI's draw list is built once a frame; the scene window and the UI pass read the same one.
+        UiDrawList uiList = UiSystem.BuildDrawList(host);
+        bool hidden = !scaled && sceneWindow.TryFind(uiList, w, h, out wx0, out wy0, out wx1, out wy1);
         if (offScreen)
         {
             EnsureFrame(fw, fh);
@@ -138,7 +140,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         try
         {
-            ui.Draw(host);
+            ui.Draw(uiList);
         }
         catch (Exception e)
         {

@@ -30,27 +30,23 @@ public sealed class GameLoop
     {
         while (!Host.QuitRequested)
         {
-            Pacing.WaitForFrame();
             if (!hooks.BeforeFrame(this)) return;
-            RunSteps(hooks);
+            Frame(hooks);
             if (!hooks.AfterFrame(this)) return;
         }
     }
 
     /// <summary>Waits until the next frame is due and runs it.</summary>
-    public void RunFrame()
-    {
-        Pacing.WaitForFrame();
-        RunSteps(None);
-    }
+    public void RunFrame() => Frame(None);
 
-    void RunSteps(ILoopHooks hooks)
+    void Frame(ILoopHooks hooks)
     {
-        Host.PollInput();
-        Host.Update();
-        Host.Draw();
-        hooks.Presented();
-        Host.EndFrame();
+        Pacing.WaitForFrame();  // real: the rest of the frame on the real clock; virtual: one step of the virtual clock
+        Host.PollInput();       // input since the last frame
+        Host.Update();          // time, fixed steps, Start and Update, sequences, delayed calls, LateUpdate
+        Host.Draw();            // cameras and canvases, the OnGUI overlay, present
+        hooks.Presented();      // a window polls its events while presenting: input folds them in
+        Host.EndFrame();        // end-of-frame waits, audio, removals, a requested scene change
         FramesRun++;
     }
 }

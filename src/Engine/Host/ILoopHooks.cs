@@ -6,7 +6,7 @@ namespace Marksman.Engine;
 /// </summary>
 public interface ILoopHooks
 {
-    /// <summary>Before each frame, once it is due; false ends the run before the frame.</summary>
+    /// <summary>Before each frame, before its pacing; false ends the run without it.</summary>
     bool BeforeFrame(GameLoop loop) => true;
 
     /// <summary>Right after the frame was presented (a window polls its events while presenting).</summary>

@@ -93,13 +93,60 @@ public sealed class TimeTests : HostTest
     }
 
     [Fact]
-    public void Frozen_time_holds_scaled_waits_but_not_real_ones()
+    public void Frozen_time_holds_scaled_waits_delayed_calls_and_destroys_but_not_real_waits()
     {
         var w = Host.Construct(() => new GameObject("w").AddComponent<Waiter>());
+        var c = Host.Construct(() => new GameObject("c").AddComponent<Caller>());
+        var doomed = new GameObject("doomed");
+        c.Invoke(c.CallOnce, 1f);
+        EngineObject.Destroy(doomed, 1f);
         Host.Time.TimeScale = 0f;
         Driver.RunFor(5.0);
         Assert.Equal(-1f, w.ScaledDoneAt);
         Assert.NotEqual(-1f, w.RealDoneAt);
+        Assert.Equal(0, c.Once);
+        Assert.False(doomed.IsDestroyed);
+
+        // Thawed, all three come due together, a second of game time later.
+        Host.Time.TimeScale = 1f;
+        Driver.RunFor(0.95);
+        Assert.Equal((-1f, 0, false), (w.ScaledDoneAt, c.Once, doomed.IsDestroyed));
+        Driver.RunFor(0.1);
+        Assert.InRange(w.ScaledDoneAt, 6.0f, 6.1f);
+        Assert.Equal(1, c.Once);
+        Assert.True(doomed.IsDestroyed);
+    }
+
+    sealed class Stoppable : MonoBehaviour
+    {
+        public readonly List<string> Done = new();
+
+        public IEnumerator Wait(string name, float seconds, bool real)
+        {
+            yield return real ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+            Done.Add(name);
+        }
+    }
+
+    [Fact]
+    public void A_new_wait_in_the_place_of_a_stopped_one_runs_its_full_length()
+    {
+        var s = Host.Construct(() => new GameObject("s").AddComponent<Stoppable>());
+        IEnumerator first = s.Wait("first", 0.5f, real: false);
+        s.StartCoroutine(first);
+        IEnumerator realFirst = s.Wait("real first", 0.5f, real: true);
+        s.StartCoroutine(realFirst);
+        Driver.RunFor(0.2);
+        s.StopCoroutine(first);
+        s.StopCoroutine(realFirst);
+        Driver.Step();
+        // The stopped waits' places are taken by new ones that must run their own length.
+        s.StartCoroutine(s.Wait("second", 1f, real: false));
+        s.StartCoroutine(s.Wait("real second", 1f, real: true));
+        Driver.RunFor(0.9);
+        Assert.Empty(s.Done);
+        Driver.RunFor(0.15);
+        Assert.Equal(["second", "real second"], s.Done);
     }
 
     sealed class Looper : MonoBehaviour

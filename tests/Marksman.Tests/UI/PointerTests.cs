@@ -36,6 +36,22 @@ public sealed class PointerTests : UiTest
     }
 
     [Fact]
+    public void A_switched_off_inner_canvas_hides_its_graphics_from_the_pointer_as_from_the_drawing()
+    {
+        Canvas outer = MakeCanvas("outer");
+        ImageAt("back", outer.Transform, new Vector2(400f, 400f));
+        RectTransform inner = Element("inner", outer.Transform, new Vector2(100f, 100f));
+        Canvas nested = inner.GameObject.AddComponent<Canvas>();
+        ImageAt("front", inner.Transform, new Vector2(100f, 100f));
+        var centre = new Vector2(640f, 360f);
+        Assert.Equal("front", EventSystem.RaycastTop(centre)?.Name);
+
+        nested.Enabled = false;
+        Assert.Equal("back", EventSystem.RaycastTop(centre)?.Name);
+        Assert.Equal(["back"], UiSystem.BuildDrawList(Host).Graphics.Select(g => g.Name));
+    }
+
+    [Fact]
     public void Click_on_a_covering_panel_does_not_fall_through_to_a_lower_canvas()
     {
         Canvas low = MakeCanvas("low", 0);
