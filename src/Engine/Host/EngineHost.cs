@@ -2,7 +2,8 @@ namespace Marksman.Engine;
 
 /// <summary>
 /// One running game: its objects, clocks, scenes, physics and the ports to the outside world.
-/// <see cref="Frame"/> runs one frame of the player loop in the fixed order every part relies on.
+/// It offers the steps of one frame (<see cref="PollInput"/>, <see cref="Update"/>, <see cref="Draw"/>,
+/// <see cref="EndFrame"/>); <see cref="GameLoop"/> runs them in the fixed order every part relies on.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
