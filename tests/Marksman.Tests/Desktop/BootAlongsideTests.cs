@@ -33,7 +33,8 @@ public sealed class BootAlongsideTests
     [Fact]
     public void The_boot_builds_into_and_draws_from_the_host_current_where_it_was_started()
     {
-        using EngineHost host = EngineHost.CreateHeadless(new HostOptions { Seed = 3 });
+        using var run = new HeadlessDriver(new HostOptions { Seed = 3 });
+        EngineHost host = run.Host;
         int mainThread = Environment.CurrentManagedThreadId;
         float drawn = -1f;
         var boot = new BootAlongside(() =>

@@ -13,13 +13,13 @@ public sealed class HostsSideBySideTests
         public override void Update() => Rolls.Add(GameRandom.Range(0, 1_000_000));
     }
 
-    static Dice Roller(EngineHost host) => host.Construct(() => new GameObject("dice").AddComponent<Dice>());
+    static Dice Roller(HeadlessDriver run) => run.Host.Construct(() => new GameObject("dice").AddComponent<Dice>());
 
     static List<int> Alone(int seed, int frames)
     {
-        using EngineHost host = EngineHost.CreateHeadless(new HostOptions { Seed = seed });
-        Dice dice = Roller(host);
-        host.Step(frames);
+        using var run = new HeadlessDriver(new HostOptions { Seed = seed });
+        Dice dice = Roller(run);
+        run.Step(frames);
         return dice.Rolls;
     }
 
@@ -28,10 +28,10 @@ public sealed class HostsSideBySideTests
     {
         List<int> alone1 = Alone(1, 30), alone2 = Alone(2, 30);
 
-        using EngineHost a = EngineHost.CreateHeadless(new HostOptions { Seed = 1 });
+        using var a = new HeadlessDriver(new HostOptions { Seed = 1 });
         Dice fromA = Roller(a);
         // Made after the first: it must not reseed the first one's stream, nor take its draws.
-        using EngineHost b = EngineHost.CreateHeadless(new HostOptions { Seed = 2 });
+        using var b = new HeadlessDriver(new HostOptions { Seed = 2 });
         Dice fromB = Roller(b);
         for (int i = 0; i < 30; i++)
         {
@@ -46,24 +46,25 @@ public sealed class HostsSideBySideTests
     [Fact]
     public void A_host_made_current_on_one_thread_is_not_current_on_another()
     {
-        using EngineHost mine = EngineHost.CreateHeadless();
+        using var run = new HeadlessDriver();
+        EngineHost mine = run.Host;
         EngineHost? theirs = null, seenThere = null;
         using var turn = new Barrier(2);
-        var other = new Thread(() =>
+        var thread = new Thread(() =>
         {
-            theirs = EngineHost.CreateHeadless();
+            using var other = new HeadlessDriver();
+            theirs = other.Host;
             turn.SignalAndWait(); // theirs is current over there
             turn.SignalAndWait(); // mine has been made current here again
             seenThere = EngineHost.Current;
-            theirs.Dispose();
         });
-        other.Start();
+        thread.Start();
 
         turn.SignalAndWait();
         EngineHost? seenHere = EngineHost.Current;
         mine.MakeCurrent();
         turn.SignalAndWait();
-        other.Join();
+        thread.Join();
 
         Assert.NotNull(theirs);
         Assert.Same(mine, seenHere);

@@ -15,10 +15,12 @@ public abstract class CityFixture : IDisposable
         Log.ConsoleLevel = LogLevel.Error;
         Log.KeepRecent = true;
         Log.ClearRecent();
-        Host = EngineHost.CreateHeadless();
+        Driver = new HeadlessDriver();
     }
 
-    protected EngineHost Host { get; }
+    protected HeadlessDriver Driver { get; }
+
+    protected EngineHost Host => Driver.Host;
 
     protected ScriptedInput Input => Host.ScriptedInput!;
 
@@ -34,7 +36,7 @@ public abstract class CityFixture : IDisposable
     protected void Open(int mission, double seconds = 1.0)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = mission }));
-        Host.RunFor(seconds);
+        Driver.RunFor(seconds);
     }
 
     /// <summary>Presses and releases the pointer over the middle of a button, then runs a few frames.</summary>
@@ -43,7 +45,7 @@ public abstract class CityFixture : IDisposable
         Assert.True(button.IsActiveAndEnabled, $"{button.Name} is not on screen");
         Rect r = button.GetComponent<RectTransform>()!.ScreenRect;
         Input.Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), MouseButton.Left, 2);
-        Host.Step(frames);
+        Driver.Step(frames);
     }
 
     /// <summary>Clicks OK on the briefing and lets the mission start.</summary>
@@ -55,7 +57,7 @@ public abstract class CityFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        Driver.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -9,6 +9,7 @@ namespace Marksman.Tests.Scenes;
 [Collection(ProcessWide.Name)]
 public sealed class CitySceneSmokeTests : IDisposable
 {
+    readonly HeadlessDriver run;
     readonly EngineHost host;
 
     public CitySceneSmokeTests()
@@ -16,10 +17,11 @@ public sealed class CitySceneSmokeTests : IDisposable
         Log.ConsoleLevel = LogLevel.Error;
         Log.KeepRecent = true;
         Log.ClearRecent();
-        host = EngineHost.CreateHeadless();
+        run = new HeadlessDriver();
+        host = run.Host;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => run.Dispose();
 
     static string[] Errors() => Log.Recent.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
 
@@ -32,7 +34,7 @@ public sealed class CitySceneSmokeTests : IDisposable
         Assert.True(GameBoot.Boot(host, new LaunchOptions { Mode = 0, Mission = mission }));
         Assert.Equal(CityScene.Name, host.Scenes.Active.Name);
         Assert.Equal(CityScene.BuildIndex, host.Scenes.Active.BuildIndex);
-        host.RunFor(3.0);
+        run.RunFor(3.0);
         Assert.Empty(Errors());
         Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
         // The district of the mission is the one shown.

@@ -11,9 +11,11 @@ public sealed class SceneHooksTests
     public void Two_hosts_that_built_the_city_each_hand_out_their_own_hud_rig_and_exit_code()
     {
         Log.ConsoleLevel = LogLevel.Error;
-        using EngineHost first = EngineHost.CreateHeadless();
+        using var firstRun = new HeadlessDriver();
+        EngineHost first = firstRun.Host;
         Assert.True(GameBoot.Boot(first, new LaunchOptions { Mode = 0, Mission = 0 }));
-        using EngineHost second = EngineHost.CreateHeadless();
+        using var secondRun = new HeadlessDriver();
+        EngineHost second = secondRun.Host;
         Assert.True(GameBoot.Boot(second, new LaunchOptions { Mode = 0, Mission = 12 }));
         SceneHooks.Of(second).ExitCode = 1;
 

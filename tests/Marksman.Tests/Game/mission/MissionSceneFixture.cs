@@ -144,7 +144,7 @@ public abstract class MissionTest : HostTest
         times = timeTable;
         GlobalScripts.CurrLevelIndex = mission;
         Host.Scenes.LoadNow(MissionScene.Name);
-        Host.Step();
+        Driver.Step();
         Scene.Levels.StartGame();
         return Scene;
     }
@@ -154,7 +154,7 @@ public abstract class MissionTest : HostTest
     {
         Open(mission, killTable, timeTable);
         Scene.Handler.OnObjectiveOk();
-        Host.Step();
+        Driver.Step();
         return Scene;
     }
 
