@@ -10,10 +10,12 @@ namespace Marksman.Tests;
 
 /// <summary>
 /// The tests that touch what the whole process shares: the behaviour layer's statics (every game scene), the
-/// player's settings, the ad services, the log file and console level, child processes under Xvfb. They run one
-/// at a time, each starting from a fresh process state; every other test runs in parallel beside them.
+/// player's settings, the ad services, the log file and console level, child processes under Xvfb, and the
+/// counts of the bytes a frame allocates (seen: a garbage collection another test sets off mid-count adds bytes
+/// this thread never allocated). They run one at a time and alone, once the parallel tests are done, each
+/// starting from a fresh process state.
 /// </summary>
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide
 {
     public const string Name = "process-wide state";
@@ -37,8 +39,8 @@ public sealed class FreshProcessStateAttribute : BeforeAfterTestAttribute
 {
     public override void After(MethodInfo methodUnderTest)
     {
-        // Tests outside the collection leave the process state alone, and resetting it under them would
-        // reset it under the collection's test running at the same time.
+        // Tests outside the collection leave the process state alone (and run in parallel: a reset would land
+        // under one of them).
         if (ProcessWide.Holds(methodUnderTest.ReflectedType)) ProcessState.Reset();
     }
 }

@@ -2,6 +2,7 @@ using Marksman.Engine;
 
 namespace Marksman.Tests.Engine;
 
+[Collection(ProcessWide.Name)]
 public sealed class SteadyPlayTests : HostTest
 {
     sealed class Busy : MonoBehaviour

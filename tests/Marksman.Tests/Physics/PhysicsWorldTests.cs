@@ -3,6 +3,7 @@ using Marksman.Engine;
 
 namespace Marksman.Tests.PhysicsTests;
 
+[Collection(ProcessWide.Name)]
 public sealed class PhysicsWorldTests : PhysicsTest
 {
     [Fact]

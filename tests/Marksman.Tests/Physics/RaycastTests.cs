@@ -3,6 +3,7 @@ using Marksman.Engine;
 
 namespace Marksman.Tests.PhysicsTests;
 
+[Collection(ProcessWide.Name)]
 public sealed class RaycastTests : PhysicsTest
 {
     const int WaterLayer = 4;

@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Marksman.Tests.Store;
 
+[Collection(ProcessWide.Name)]
 public sealed class SqlitePrefsStoreTests : StoreFolderTest
 {
     public static TheoryData<string, object> Values => new()

@@ -4,6 +4,7 @@ using Marksman.Engine;
 namespace Marksman.Tests.UI;
 
 /// <summary>Steady play of a HUD, an animated rifle and a looping sound must not allocate per frame.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class SteadyPlayAllocationTests : UiTest
 {
     [Fact]
