@@ -172,6 +172,30 @@ public sealed class CityFeedbackTests : CityFixture
     }
 
     [Fact]
+    public void A_shot_into_a_vital_zone_shows_that_zones_badge_and_amount_and_pays_its_coins()
+    {
+        Open(4);
+        StartMission();
+        Host.RunFor(1);
+        Gun gun = Gun.instance!;
+        DamageManager man = EngineObject.FindObjectOfType<DamageManager>()!;
+        Transform heart = man.GetComponentsInChildren<Collider>().First(c => c.CompareTag(HitZoneTags.Heart)).Transform;
+        Camera scope = gun.NormalCamera!;
+        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && Time.GameTime > gun.timefire + gun.FireRate, 5));
+        scope.Transform.Rotation = MathX.LookRotation(heart.Position - scope.Transform.Position);
+        gun.Shoot();
+        Assert.True(Host.RunUntil(() => Hud.HitText.ActiveInHierarchy && MissionCoins.FromZones > 0, 5), "no scored hit");
+
+        int[] shown = Enumerable.Range(0, Hud.HitText.Transform.ChildCount).Where(i => Hud.HitText.Transform.GetChild(i).GameObject.ActiveSelf).ToArray();
+        int badge = Assert.Single(shown);
+        HitZoneRecord zone = HitZones.Badged[badge];
+        Assert.True(zone.KillsAlone, $"the shot at the heart scored {zone.Tag}");
+        Assert.Equal(zone.BadgeCaption, Hud.HitText.Transform.GetChild(badge).GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(zone.Amount, Hud.ScoreText.GetComponent<Text>()!.Content);
+        Assert.Equal(zone.Coins, MissionCoins.FromZones);
+    }
+
+    [Fact]
     public void The_result_panels_come_one_after_another()
     {
         // The first win brings the surprise and the watch-video offer; the second win of mission 1 the rating too.
