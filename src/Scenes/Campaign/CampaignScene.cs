@@ -24,7 +24,6 @@ public static class CampaignScene
 
     public static void Build(EngineHost host, CampaignPlace place)
     {
-        SceneLayers.EnsureNamed();
         IReadOnlyList<CampaignMission> missions = place.Missions;
         int mission = Math.Clamp(GlobalScripts.CurrLevelIndex, 0, missions.Count - 1);
         int chapter = MissionGroups.SkyChapter(mission);

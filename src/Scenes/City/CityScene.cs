@@ -28,7 +28,6 @@ public static class CityScene
 
     public static void Build(EngineHost host)
     {
-        SceneLayers.EnsureNamed();
         int mission = Math.Clamp(GlobalScripts.CurrLevelIndex, 0, CityMissions.Count - 1);
 
         MoodLight.Apply(host.Render.Settings, CityMissions.Skies[MissionGroups.SkyChapter(mission)], CityMissions.MoodOf(mission));

@@ -34,7 +34,6 @@ public static class HuntingScene
 
     public static void Build(EngineHost host)
     {
-        SceneLayers.EnsureNamed();
         int mission = Math.Clamp(GlobalScripts.CurrLevelIndex, 0, HuntingMissions.Count - 1);
         HuntingGround ground = HuntingChoice.Ground;
         bool boss = HuntingChoice.Boss;
