@@ -50,7 +50,7 @@ public sealed class CityWindowTests : CityFixture
 
         // Where the HUD lays its parts out on a 1280 x 720 window, by the engine's own layout of the same mission.
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = Mission, Difficulty = "boss" }));
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Rect clock = Hud.TimerText.GetComponent<RectTransform>()!.ScreenRect;
         Rect coins = Hud.CoinBalance.GetComponent<RectTransform>()!.ScreenRect;
         Rect infrared = Hud.Infrared.GetComponent<RectTransform>()!.ScreenRect;

@@ -176,15 +176,15 @@ public sealed class CityFeedbackTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Gun gun = Gun.instance!;
         DamageManager man = EngineObject.FindObjectOfType<DamageManager>()!;
         Transform heart = man.GetComponentsInChildren<Collider>().First(c => c.CompareTag(HitZoneTags.Heart)).Transform;
         Camera scope = gun.NormalCamera!;
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && Time.GameTime > gun.timefire + gun.FireRate, 5));
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady && Time.GameTime > gun.timefire + gun.FireRate, 5);
         scope.Transform.Rotation = MathX.LookRotation(heart.Position - scope.Transform.Position);
         gun.Shoot();
-        Assert.True(Host.RunUntil(() => Hud.HitText.ActiveInHierarchy && MissionCoins.FromZones > 0, 5), "no scored hit");
+        Assert.True(Driver.TryRunUntil(() => Hud.HitText.ActiveInHierarchy && MissionCoins.FromZones > 0, 5), "no scored hit");
 
         int[] shown = Enumerable.Range(0, Hud.HitText.Transform.ChildCount).Where(i => Hud.HitText.Transform.GetChild(i).GameObject.ActiveSelf).ToArray();
         int badge = Assert.Single(shown);

@@ -26,7 +26,7 @@ public sealed class GameBootTests : CityFixture
     public void A_difficulty_with_the_mode_is_the_mission_panels_and_boss_offers_the_infrared_in_the_city(string difficulty, bool infrared)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 4, Difficulty = difficulty }));
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal((infrared, !infrared), (Game_Controller_GZ1.challenge, Game_Controller_GZ1.easy));
         Assert.Equal(infrared, Hud.Infrared.GameObject.ActiveSelf);
     }
