@@ -45,7 +45,7 @@ public sealed record CityMission(int Kills, float TimeLimit, string TargetTempla
 /// <summary>The twenty missions of the city, in mission order: the one table the scene builder reads.</summary>
 public static class CityMissions
 {
-    public const int Count = 20;
+    public const int Count = MissionGroups.MissionsPerMode;
 
     public static readonly IReadOnlyList<CityMission> All =
     [

@@ -16,7 +16,7 @@ public sealed record HuntMission(string Animal, int Count, int Kills, float Time
 /// <summary>The twenty missions of each hunting ground: one table per ground, in mission order.</summary>
 public static class HuntingMissions
 {
-    public const int Count = 20;
+    public const int Count = MissionGroups.MissionsPerMode;
 
     /// <summary>Missions below this index are played in the first area of the ground, the rest in the second.</summary>
     public const int SecondAreaFrom = 10;
