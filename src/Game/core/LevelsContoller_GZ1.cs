@@ -86,7 +86,7 @@ public sealed class LevelsContoller_GZ1 : MonoBehaviour
 
     public override void Start()
     {
-        if (GlobalScripts.CurrLevelIndex > 14) index = GlobalScripts.CurrLevelIndex - 15;
+        if (MissionGroups.TargetsWithContent(GlobalScripts.CurrLevelIndex)) index = GlobalScripts.CurrLevelIndex - MissionGroups.ContentFrom;
         CollectPositions();
     }
 
@@ -120,8 +120,7 @@ public sealed class LevelsContoller_GZ1 : MonoBehaviour
     bool SpawnTarget(int k)
     {
         int level = GlobalScripts.CurrLevelIndex;
-        // Missions from 15 on bring their targets with the scene.
-        if (level > 14) return true;
+        if (MissionGroups.TargetsWithContent(level)) return true;
 
         // The first five missions draw among the first four positions only.
         int drawRange = level <= 4 ? 4 : RandomPostions.Count;

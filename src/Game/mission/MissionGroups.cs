@@ -25,6 +25,12 @@ public static class MissionGroups
             ? (mission - FirstMilestone) / MilestoneEvery
             : -1;
 
+    /// <summary>From this mission on, the targets come with the mission's content group instead of the spawner.</summary>
+    public const int ContentFrom = 15;
+
+    /// <summary>True from mission 15 on: the scene brings the mission's targets, none are spawned on the positions.</summary>
+    public static bool TargetsWithContent(int mission) => mission >= ContentFrom;
+
     /// <summary>True from mission 10 on: the second district, or the second variant of a place.</summary>
     public static bool InSecondDistrict(int mission) => mission >= SecondDistrictFrom;
 

@@ -15,9 +15,10 @@ public sealed class MissionGroupsTests
     }
 
     [Fact]
-    public void The_missions_split_into_two_districts_and_four_skies()
+    public void The_missions_split_into_two_districts_four_skies_and_the_last_five_that_bring_their_own_targets()
     {
         Assert.Equal(Missions.Skip(10), Missions.Where(MissionGroups.InSecondDistrict));
+        Assert.Equal(Missions.Skip(15), Missions.Where(MissionGroups.TargetsWithContent));
         Assert.Equal([0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 2, 2, 2, 2, 2, 3, 3, 3, 3], Missions.Select(MissionGroups.SkyChapter));
     }
 
