@@ -4,8 +4,8 @@ using Marksman.Game;
 namespace Marksman.Scenes.Behaviours;
 
 /// <summary>
-/// The keys of the gameplay scene that no button owns: Esc pauses a mission in play and resumes a
-/// paused one (the rifle takes the mouse and R itself). On the briefing a click, Enter or Space
+/// The keys of the gameplay scene that no button owns: the pause key (Esc) pauses a mission in play and
+/// resumes a paused one (the rifle takes the mouse and its own keys). On the briefing a click, Enter or Space
 /// shows the whole statement at once; once it stands, Enter or Space presses OK.
 /// </summary>
 public sealed class CityKeys : MonoBehaviour
@@ -17,7 +17,7 @@ public sealed class CityKeys : MonoBehaviour
     public override void Update()
     {
         BriefingKeys();
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Input.GetActionDown(InputAction.Pause)) return;
         // Esc over the options screen closes the screen, not the pause.
         if (Menus.Options.OptionsScreen.Open != null || Menus.Options.OptionsScreen.ClosedOnFrame == Time.FrameCount) return;
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;

@@ -191,6 +191,7 @@ public static class CityHudBuilder
         hud.InfraredFill = UiKit.Image("InfraredTime", hud.Infrared.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(76f, 6f), new Color(1f, 0.55f, 0.2f));
         hud.InfraredFill.FillMethod = ImageFillMethod.Horizontal;
         hud.InfraredFill.FillAmount = 0f;
+        hud.Infrared.GameObject.AddComponent<Behaviours.ActionButton>().Action = InputAction.Infrared;
         hud.Infrared.GameObject.SetActive(false);
         UiKit.Image("AmmoPlate", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), Glass);
         hud.AmmoText = UiKit.Text("AmmoText", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), "", 26, Color.White, bold: true);

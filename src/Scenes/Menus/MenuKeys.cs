@@ -19,6 +19,8 @@ public sealed class MenuKeys : MonoBehaviour
         bool esc = Input.GetKeyDown(KeyCode.Escape);
         bool enter = Input.GetKeyDown(KeyCode.Return);
         if (!esc && !enter) return;
+        // Esc that gives up choosing a key on the options screen goes no further.
+        if (esc && Options.OptionsScreen.OwnsEsc) return;
         foreach (Layer layer in Layers)
         {
             if (layer.Panel != null && !layer.Panel.ActiveInHierarchy) continue;
