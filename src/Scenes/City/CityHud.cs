@@ -97,6 +97,7 @@ public static class CityHudBuilder
 
         hud.ClickSound = Sound("Button Click", CitySounds.Click);
         hud.EntrySound = Sound("EntrySound", CitySounds.Entry);
+        HudKeys.Add(hud);
         return hud;
     }
 

@@ -18,17 +18,16 @@ public sealed class OptionsScreen : MonoBehaviour
     /// <summary>The options screen open right now, if any (Esc belongs to it while it is).</summary>
     public static OptionsScreen? Open { get; private set; }
 
-    /// <summary>The frame the screen last closed: the Esc that closed it is not the scene's Esc too.</summary>
-    public static int ClosedOnFrame { get; private set; } = -1;
+    static FrameMark closed = new(), escTaken = new();
+
+    /// <summary>The screen closed in this frame: the Esc that closed it is not the scene's Esc too.</summary>
+    public static bool ClosedThisFrame => closed.IsNow;
 
     /// <summary>Whether the screen answers Esc itself (the main menu's keys do it there).</summary>
     public bool HandlesEsc = true;
 
-    /// <summary>The frame Esc last went to the key page (giving up a wait): it is not the scene's Esc too.</summary>
-    public static int EscTakenOnFrame { get; private set; } = -1;
-
-    /// <summary>Whether this frame's Esc belongs to the open options screen's key page.</summary>
-    public static bool OwnsEsc => Open is { Keys.Capturing: >= 0 } || EscTakenOnFrame == Time.FrameCount;
+    /// <summary>Whether this frame's Esc belongs to the open options screen's key page (it gives up choosing a key).</summary>
+    public static bool OwnsEsc => Open is { Keys.Capturing: >= 0 } || escTaken.IsNow;
 
     public GameObject Panel = null!;
     public Button Close = null!;
@@ -96,7 +95,7 @@ public sealed class OptionsScreen : MonoBehaviour
         MenuAudio.Click();
         Keys.Cancel();
         Panel.SetActive(false);
-        ClosedOnFrame = Time.FrameCount;
+        closed.Set();
         if (ReferenceEquals(Open, this)) Open = null;
     }
 
@@ -150,7 +149,7 @@ public sealed class OptionsScreen : MonoBehaviour
             bool esc = Input.GetKeyDown(KeyCode.Escape);
             if (Keys.Listen() && Keys.Capturing < 0)
             {
-                if (esc) EscTakenOnFrame = Time.FrameCount;
+                if (esc) escTaken.Set();
                 Refresh();
             }
             return;

@@ -1,0 +1,51 @@
+using Marksman.Engine;
+using Marksman.Scenes.Menus;
+
+namespace Marksman.Tests.Scenes;
+
+/// <summary>The pause panel of the real city driven by the keyboard: arrows choose, Enter presses, Esc resumes.</summary>
+public sealed class CityPanelKeysTests : CityFixture
+{
+    void Key(KeyCode key)
+    {
+        Input.TapKey(key, 2);
+        Host.Step(4);
+    }
+
+    string Selected => EngineObject.FindObjectsOfType<MenuKeys>().Single().Selected?.Name ?? "(none)";
+
+    [Fact]
+    public void Arrows_walk_the_pause_panel_enter_opens_the_options_and_esc_resumes_even_with_the_pause_on_another_key()
+    {
+        PlayerSettings.Current.Controls.Set(InputAction.Pause, Binding.Key(KeyCode.P));
+        Open(4);
+        StartMission();
+        Key(KeyCode.Escape);
+        Assert.False(Hud.Paused.ActiveSelf);
+        Key(KeyCode.P);
+        Assert.True(Hud.Paused.ActiveSelf);
+
+        Key(KeyCode.DownArrow);
+        Assert.Equal("Resume", Selected);
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.DownArrow);
+        Assert.Equal("OptionsBtn", Selected);
+        Key(KeyCode.Return);
+        Assert.True(Hud.Options.Panel.ActiveSelf);
+        // The options screen keeps its own arrows: the pause panel's frame does not move under it.
+        Key(KeyCode.UpArrow);
+        Assert.Equal("OptionsBtn", Selected);
+        Key(KeyCode.Escape);
+        Assert.False(Hud.Options.Panel.ActiveSelf);
+        Assert.True(Hud.Paused.ActiveSelf);
+
+        Key(KeyCode.Escape);
+        Assert.False(Hud.Paused.ActiveSelf);
+        Key(KeyCode.P);
+        Assert.True(Hud.Paused.ActiveSelf);
+        // The choice went with the panel; opened again, Enter presses its main button, resume.
+        Key(KeyCode.Return);
+        Assert.False(Hud.Paused.ActiveSelf);
+    }
+}
