@@ -48,7 +48,7 @@ public sealed class MenuKeyboardTests : MenuFixture
         Arrows(KeyCode.UpArrow, KeyCode.UpArrow);
         Assert.Equal("Playbtn", SelectedName);
         Key(KeyCode.Return);
-        Host.RunUntil(() => Host.Scenes.Active.Name == MenuScenes.ModeSelection, 5);
+        Driver.RunUntil(() => Host.Scenes.Active.Name == MenuScenes.ModeSelection, 5);
 
         Arrows(KeyCode.RightArrow);
         Assert.Equal("Mode0", SelectedName);
@@ -71,7 +71,17 @@ public sealed class MenuKeyboardTests : MenuFixture
         }
         Assert.True(SelectedName == "ListPlay", string.Join(" > ", path));
         Key(KeyCode.Return);
-        Host.RunUntil(() => Host.Scenes.Active.Name == "City", 15);
+        // The rifle, outfit and bullet screens each go on with Enter, their main button.
+        var screens = new List<string>();
+        for (int i = 0; i < 5 && Host.Scenes.Active.Name != "City"; i++)
+        {
+            Driver.RunUntil(() => Host.Scenes.Active.Name != MenuScenes.ModeSelection && Host.Scenes.Active.Name != "Loading", 10);
+            if (Host.Scenes.Active.Name == "City") break;
+            screens.Add(Host.Scenes.Active.Name);
+            Key(KeyCode.Return);
+            Driver.TryRunUntil(() => Host.Scenes.Active.Name != screens[^1], 5);
+        }
+        Assert.True(Host.Scenes.Active.Name == "City", string.Join(" > ", screens) + " > " + Host.Scenes.Active.Name);
         Assert.Equal(2, GlobalScripts.CurrLevelIndex);
         Assert.Empty(Errors());
     }
@@ -95,7 +105,7 @@ public sealed class MenuKeyboardTests : MenuFixture
         Assert.Equal(first + 1, shop.count);
         // Esc is still the screen's back button.
         Key(KeyCode.Escape);
-        Host.RunUntil(() => Host.Scenes.Active.Name != "GunSelection", 5);
+        Driver.RunUntil(() => Host.Scenes.Active.Name != "GunSelection", 5);
         Assert.NotEqual("GunSelection", Host.Scenes.Active.Name);
     }
 }

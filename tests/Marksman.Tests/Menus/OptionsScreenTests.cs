@@ -59,9 +59,9 @@ public sealed class OptionsScreenTests : MenuFixture
         Press("KeyBtnReload");
         Assert.Equal("press a key…", TextOf("KeyValueReload"));
         Input.PressButton(MouseButton.Middle);
-        Host.Step(3);
+        Driver.Step(3);
         Input.ReleaseButton(MouseButton.Middle);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal("Middle mouse", TextOf("KeyValueReload"));
         Assert.Equal(Binding.Mouse(MouseButton.Middle), PlayerSettingsFile.Load(path).Controls.Get(InputAction.Reload));
         PlayerSettingsFile.Load(path);

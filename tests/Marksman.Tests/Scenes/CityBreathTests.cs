@@ -12,28 +12,28 @@ public sealed class CityBreathTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BreathHold breath = Gun.instance!.GetComponent<BreathHold>()!;
         FPSController motor = breath.Motor!;
         float sway = motor.NoiseAmount;
         Assert.True(sway > 0f);
 
         Input.PressKey(KeyCode.LeftShift);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.True(breath.Holding);
         Assert.Equal(sway * BreathHold.HeldSway, motor.NoiseAmount, 6);
         Assert.Equal(1f - 0.5f / BreathHold.MaxHold, breath.Bar!.FillAmount, 1);
 
         // Still held: the breath runs out at four seconds and the sway comes back, stronger for a moment.
-        Host.RunFor(3.6);
+        Driver.RunFor(3.6);
         Assert.False(breath.Holding);
         Assert.InRange(breath.Breath, 0f, 0.05f);
         Assert.True(motor.NoiseAmount > sway);
         Input.ReleaseKey(KeyCode.LeftShift);
 
-        Host.RunFor(BreathHold.RefillTime - 0.3);
+        Driver.RunFor(BreathHold.RefillTime - 0.3);
         Assert.True(breath.Breath < 1f);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(1f, breath.Breath);
         Assert.Equal(sway, motor.NoiseAmount, 6);
     }
@@ -43,15 +43,15 @@ public sealed class CityBreathTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BreathHold breath = Gun.instance!.GetComponent<BreathHold>()!;
         Assert.True(Hud.HoldBreath.GameObject.ActiveInHierarchy);
         float lastShot = Gun.instance!.timefire;
         Rect r = Hud.HoldBreath.GetComponent<RectTransform>()!.ScreenRect;
         Input.Click(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), MouseButton.Left, 30);
-        Host.Step(10);
+        Driver.Step(10);
         Assert.True(breath.Holding);
-        Host.Step(40);
+        Driver.Step(40);
         Assert.False(breath.Holding);
         Assert.True(breath.Breath < 1f);
         // A press on the button is not a shot.
@@ -67,13 +67,13 @@ public sealed class CityBreathTests : CityFixture
         PlayerSettings.Current.Audio.MusicVolume = 0.3f;
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.DoesNotContain(output.Played, v => v.Clip.Name == "heartbeat");
         // The ambience is music.
         Assert.Equal(0.5f * 0.3f, output.LevelOf("ambience")!.Value, 4);
 
         Input.PressKey(KeyCode.LeftShift);
-        Host.RunFor(3.8);
+        Driver.RunFor(3.8);
         double[] beats = output.Played.Where(v => v.Clip.Name == "heartbeat").Select(v => v.StartedAt).ToArray();
         Assert.InRange(beats.Length, 5, 8);
         Assert.Equal(0.7f * 0.5f, output.Volume[output.Played.Last(v => v.Clip.Name == "heartbeat").Id], 4);
@@ -81,10 +81,10 @@ public sealed class CityBreathTests : CityFixture
         Assert.True(first > last + 0.2, $"the beat did not quicken: {first:0.00} s then {last:0.00} s");
 
         Input.ReleaseKey(KeyCode.LeftShift);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Empty(output.Playing("heartbeat"));
         int heard = beats.Length;
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.Equal(heard, output.Played.Count(v => v.Clip.Name == "heartbeat"));
     }
 }

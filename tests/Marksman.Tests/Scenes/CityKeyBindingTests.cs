@@ -19,7 +19,7 @@ public sealed class CityKeyBindingTests : CityFixture
     void Key(KeyCode key)
     {
         Input.TapKey(key, 2);
-        Host.Step(4);
+        Driver.Step(4);
     }
 
     string TextOf(string name) => Controls.Object(Host, name)!.GetComponent<Text>()!.Content;
@@ -41,7 +41,7 @@ public sealed class CityKeyBindingTests : CityFixture
         PlayerSettingsFile.Load(path);
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Gun gun = Gun.instance!;
         Assert.Equal(Gun.StateReady, gun.gunState);
 
@@ -81,11 +81,11 @@ public sealed class CityKeyBindingTests : CityFixture
 
         BreathHold breath = gun.GetComponent<BreathHold>()!;
         Input.PressKey(KeyCode.LeftShift);
-        Host.Step(5);
+        Driver.Step(5);
         Assert.False(breath.Holding);
         Input.ReleaseKey(KeyCode.LeftShift);
         Input.PressKey(KeyCode.T);
-        Host.Step(5);
+        Driver.Step(5);
         Assert.True(breath.Holding);
         Input.ReleaseKey(KeyCode.T);
 
@@ -99,21 +99,21 @@ public sealed class CityKeyBindingTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BreathHold breath = Gun.instance!.GetComponent<BreathHold>()!;
         Input.PressKey(KeyCode.RightShift);
-        Host.Step(5);
+        Driver.Step(5);
         Assert.True(breath.Holding);
         Input.ReleaseKey(KeyCode.RightShift);
-        Host.RunFor(BreathHold.RefillTime);
+        Driver.RunFor(BreathHold.RefillTime);
 
         PlayerSettings.Current.Controls.Set(InputAction.HoldBreath, Binding.Mouse(MouseButton.Middle));
         Input.PressKey(KeyCode.RightShift);
-        Host.Step(5);
+        Driver.Step(5);
         Assert.False(breath.Holding);
         Input.ReleaseKey(KeyCode.RightShift);
         Input.PressButton(MouseButton.Middle);
-        Host.Step(5);
+        Driver.Step(5);
         Assert.True(breath.Holding);
         Input.ReleaseButton(MouseButton.Middle);
     }

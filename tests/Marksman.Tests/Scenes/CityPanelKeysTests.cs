@@ -9,7 +9,7 @@ public sealed class CityPanelKeysTests : CityFixture
     void Key(KeyCode key)
     {
         Input.TapKey(key, 2);
-        Host.Step(4);
+        Driver.Step(4);
     }
 
     string Selected => EngineObject.FindObjectsOfType<MenuKeys>().Single().Selected?.Name ?? "(none)";
