@@ -211,6 +211,8 @@ public sealed class GameplaySettings
     public string AimMarker { get; set; } = MarkerColour;
     /// <summary>The mission pauses when the window loses focus (not during a full-screen ad or the bullet camera).</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>The briefing's voice is written on screen while it speaks.</summary>
+    public bool Subtitles { get; set; } = true;
     /// <summary>How bullets fly: <see cref="BallisticsStraight"/>, <see cref="BallisticsReal"/> or as the difficulty chooses.</summary>
     public string Ballistics { get; set; } = BallisticsByDifficulty;
 

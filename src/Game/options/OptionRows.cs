@@ -28,6 +28,7 @@ public static class OptionRows
         new("Gameplay", "Kill-cam speed", s => $"x{Amount(s.Gameplay.KillCamSpeed)}", (s, d) => s.Gameplay.KillCamSpeed = Cycle(Speeds, s.Gameplay.KillCamSpeed, d)),
         new("Gameplay", "Aim marker", s => s.Gameplay.AimMarker == GameplaySettings.MarkerShape ? "shape" : "colour",
             (s, _) => s.Gameplay.AimMarker = s.Gameplay.AimMarker == GameplaySettings.MarkerShape ? GameplaySettings.MarkerColour : GameplaySettings.MarkerShape),
+        new("Gameplay", "Briefing subtitles", s => OnOff(s.Gameplay.Subtitles), (s, _) => s.Gameplay.Subtitles = !s.Gameplay.Subtitles),
         new("Gameplay", "Pause on focus loss", s => OnOff(s.Gameplay.PauseOnFocusLoss), (s, _) => s.Gameplay.PauseOnFocusLoss = !s.Gameplay.PauseOnFocusLoss),
         new("Display", "Window", s => s.Display.Fullscreen ? "borderless" : "windowed", (s, _) => s.Display.Fullscreen = !s.Display.Fullscreen),
         new("Display", "Window size", s => $"{s.Display.Width}x{s.Display.Height}", StepSize),

@@ -47,6 +47,8 @@ public sealed class CityHud
     public GameObject Briefing = null!;
     public Text MissionNumber = null!, Statement = null!;
     public Button BriefingOk = null!;
+    /// <summary>The caption of the briefing's radio voice, above the briefing.</summary>
+    public Text Subtitle = null!;
 
     public GameObject Success = null!, Failed = null!, Paused = null!, Loading = null!, RateUs = null!, Surprise = null!, LevelUp = null!, AdPanel = null!;
     public Image LoadingBar = null!;
@@ -257,6 +259,11 @@ public static class CityHudBuilder
         UiKit.Text("Caption", box.Transform, UiKit.TopRight, new Vector2(-28f, -14f), new Vector2(400f, 40f), "BRIEFING", 22, new Color(0.7f, 0.75f, 0.8f), TextAnchor.MiddleRight);
         hud.Statement = UiKit.Text("DlgBar", box.Transform, UiKit.TopLeft, new Vector2(28f, -60f), new Vector2(800f, 170f), "", 24, Color.White, TextAnchor.UpperLeft, outline: false);
         hud.BriefingOk = UiKit.Button("Ok", box.Transform, UiKit.BottomRight, new Vector2(-24f, 20f), new Vector2(140f, 60f), "OK", Go, null, 30);
+        hud.Subtitle = UiKit.Text("Subtitle", panel.Transform, UiKit.Bottom, new Vector2(0f, 304f), new Vector2(1100f, 44f), "", 26, new Color(1f, 0.95f, 0.75f), bold: true);
+        hud.Subtitle.GameObject.SetActive(false);
+        var voice = panel.AddComponent<Behaviours.BriefingVoice>();
+        voice.Source = panel.AddComponent<AudioSource>();
+        voice.Caption = hud.Subtitle;
         panel.SetActive(false);
     }
 
