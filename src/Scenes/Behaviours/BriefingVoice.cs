@@ -7,11 +7,13 @@ namespace Marksman.Scenes.Behaviours;
 /// <summary>
 /// The briefing's voice: when the briefing comes up, the handler calls its order (the statement's first
 /// line) over the radio. With the player's subtitles on, the line is written above the briefing while the
-/// voice speaks. Closing the briefing cuts the call short.
+/// voice speaks and a moment after. Closing the briefing cuts the call short.
 /// </summary>
 public sealed class BriefingVoice : MonoBehaviour
 {
     public const string Speaker = "HQ";
+    /// <summary>Seconds the caption stays after the voice ends, so a short line can still be read.</summary>
+    public const float Linger = 1.5f;
 
     /// <summary>The briefing's typing, on the same panel unless set.</summary>
     public TypingText? Typing;
@@ -19,6 +21,7 @@ public sealed class BriefingVoice : MonoBehaviour
     public Text? Caption;
 
     bool pending;
+    float spokeUntil = float.NegativeInfinity;
 
     /// <summary>The line the voice speaks now, or "".</summary>
     public string Line { get; private set; } = "";
@@ -41,7 +44,8 @@ public sealed class BriefingVoice : MonoBehaviour
     public override void Update()
     {
         if (pending) Speak();
-        bool shown = Line.Length > 0 && Source != null && Source.IsPlaying && PlayerSettings.Current.Gameplay.Subtitles;
+        if (Line.Length > 0 && Source != null && Source.IsPlaying) spokeUntil = Time.UnscaledTime;
+        bool shown = Line.Length > 0 && Time.UnscaledTime - spokeUntil <= Linger && PlayerSettings.Current.Gameplay.Subtitles;
         if (Caption != null && Caption.GameObject.ActiveSelf != shown) Caption.GameObject.SetActive(shown);
     }
 
@@ -55,6 +59,7 @@ public sealed class BriefingVoice : MonoBehaviour
         if (Line.Length == 0 || Source is null) return;
         Source.Clip = RadioVoice.For(Line);
         Source.Play();
+        spokeUntil = Time.UnscaledTime;
         if (Caption != null) Caption.Content = $"{Speaker}: {Line}";
     }
 }

@@ -26,9 +26,11 @@ public sealed class BriefingVoiceTests : CityFixture
         Assert.True(Hud.Subtitle.GameObject.ActiveInHierarchy);
         Assert.Equal($"HQ: {title}", Hud.Subtitle.Content);
 
-        // The caption goes with the voice.
+        // The caption stays a moment after the voice, then goes.
         Driver.RunUntil(() => !output.Playing("radio voice").Any(), 10);
-        Driver.Step(2);
+        Driver.RunFor(Marksman.Scenes.Behaviours.BriefingVoice.Linger - 0.2);
+        Assert.True(Hud.Subtitle.GameObject.ActiveInHierarchy);
+        Driver.RunFor(0.4);
         Assert.False(Hud.Subtitle.GameObject.ActiveInHierarchy);
     }
 

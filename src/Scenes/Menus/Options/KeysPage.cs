@@ -14,7 +14,7 @@ namespace Marksman.Scenes.Menus.Options;
 public sealed class KeysPage
 {
     static readonly Color Clash = new(1f, 0.35f, 0.3f);
-    const float RowStep = 37f;
+    const float RowStep = 34f;
 
     public GameObject Root = null!;
     public readonly List<Text> Keys = new();
@@ -34,12 +34,12 @@ public sealed class KeysPage
     {
         var page = new KeysPage { Root = UiKit.Fill("KeysPage", box) };
         Transform root = page.Root.Transform;
-        UiKit.Text("SectionKeys", root, UiKit.Top, new Vector2(0f, -88f), new Vector2(1000f, 24f), "KEYS AND BUTTONS", 16, MenuKit.Gold, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Text("SectionKeys", root, UiKit.Top, new Vector2(0f, -84f), new Vector2(1000f, 24f), "KEYS AND BUTTONS", 16, MenuKit.Gold, TextAnchor.MiddleLeft, bold: true);
         for (int i = 0; i < ActionNames.Listed.Length; i++)
         {
             InputAction a = ActionNames.Listed[i];
             int index = i;
-            Image plate = UiKit.Image($"KeyRow{a}", root, UiKit.Top, new Vector2(0f, -120f - i * RowStep), new Vector2(1000f, 34f), new Color(0f, 0f, 0f, 0f));
+            Image plate = UiKit.Image($"KeyRow{a}", root, UiKit.Top, new Vector2(0f, -112f - i * RowStep), new Vector2(1000f, 32f), new Color(0f, 0f, 0f, 0f));
             page.Plates.Add(plate);
             UiKit.Text($"KeyLabel{a}", plate.Transform, UiKit.Left, new Vector2(12f, 0f), new Vector2(300f, 32f), ActionNames.Of(a), 20, Color.White, TextAnchor.MiddleLeft);
             Button key = UiKit.Button($"KeyBtn{a}", plate.Transform, UiKit.Left, new Vector2(330f, 0f), new Vector2(230f, 30f), "", MenuKit.Neutral, () => clicked(index), 18);
@@ -47,10 +47,10 @@ public sealed class KeysPage
             page.Notes.Add(UiKit.Text($"KeyNote{a}", plate.Transform, UiKit.Left, new Vector2(590f, 0f), new Vector2(400f, 32f), "", 17, Clash, TextAnchor.MiddleLeft));
         }
         int last = ActionNames.Listed.Length;
-        Image resetPlate = UiKit.Image("KeyRowReset", root, UiKit.Top, new Vector2(0f, -120f - last * RowStep - 6f), new Vector2(1000f, 38f), new Color(0f, 0f, 0f, 0f));
+        Image resetPlate = UiKit.Image("KeyRowReset", root, UiKit.Top, new Vector2(0f, -112f - last * RowStep - 8f), new Vector2(1000f, 38f), new Color(0f, 0f, 0f, 0f));
         page.Plates.Add(resetPlate);
         page.Reset = UiKit.Button("KeysReset", resetPlate.Transform, UiKit.Left, new Vector2(330f, 0f), new Vector2(230f, 34f), "Reset to defaults", MenuKit.Danger, () => clicked(last), 18);
-        page.Status = UiKit.Text("KeysStatus", root, UiKit.Bottom, new Vector2(0f, 116f), new Vector2(1000f, 24f), "", 17, MenuKit.Gold);
+        page.Status = UiKit.Text("KeysStatus", root, UiKit.Bottom, new Vector2(0f, 124f), new Vector2(1000f, 24f), "", 17, MenuKit.Gold);
         return page;
     }
 
