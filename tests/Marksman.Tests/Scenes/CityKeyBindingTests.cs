@@ -80,14 +80,8 @@ public sealed class CityKeyBindingTests : CityFixture
         Assert.NotEqual(Gun.StateReady, gun.gunState);
 
         BreathHold breath = gun.GetComponent<BreathHold>()!;
-        Input.PressKey(KeyCode.LeftShift);
-        Driver.Step(5);
-        Assert.False(breath.Holding);
-        Input.ReleaseKey(KeyCode.LeftShift);
-        Input.PressKey(KeyCode.T);
-        Driver.Step(5);
-        Assert.True(breath.Holding);
-        Input.ReleaseKey(KeyCode.T);
+        Assert.False(Holds(breath, Binding.Key(KeyCode.LeftShift)));
+        Assert.True(Holds(breath, Binding.Key(KeyCode.T)));
 
         PlayerSettings again = PlayerSettingsFile.Load(path);
         Assert.Equal(Binding.Key(KeyCode.E), again.Controls.Get(InputAction.Reload));
@@ -101,21 +95,23 @@ public sealed class CityKeyBindingTests : CityFixture
         StartMission();
         Driver.RunFor(1);
         BreathHold breath = Gun.instance!.GetComponent<BreathHold>()!;
-        Input.PressKey(KeyCode.RightShift);
-        Driver.Step(5);
-        Assert.True(breath.Holding);
-        Input.ReleaseKey(KeyCode.RightShift);
+        Assert.True(Holds(breath, Binding.Key(KeyCode.RightShift)));
         Driver.RunFor(BreathHold.RefillTime);
 
         PlayerSettings.Current.Controls.Set(InputAction.HoldBreath, Binding.Mouse(MouseButton.Middle));
-        Input.PressKey(KeyCode.RightShift);
+        Assert.False(Holds(breath, Binding.Key(KeyCode.RightShift)));
+        Assert.True(Holds(breath, Binding.Mouse(MouseButton.Middle)));
+    }
+
+    /// <summary>Whether holding down <paramref name="what"/> for a few frames holds the breath; let go after.</summary>
+    bool Holds(BreathHold breath, Binding what)
+    {
+        Input.Press(what);
         Driver.Step(5);
-        Assert.False(breath.Holding);
-        Input.ReleaseKey(KeyCode.RightShift);
-        Input.PressButton(MouseButton.Middle);
-        Driver.Step(5);
-        Assert.True(breath.Holding);
-        Input.ReleaseButton(MouseButton.Middle);
+        bool holding = breath.Holding;
+        Input.Release(what);
+        Driver.Step(1);
+        return holding;
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class OptionsScreen : MonoBehaviour
             screen.plates.Add(plate);
             UiKit.Text($"Label{i}", plate.Transform, UiKit.Left, new Vector2(12f, 0f), new Vector2(260f, 36f), r.Label, 20, Color.White, TextAnchor.MiddleLeft);
             UiKit.Button($"Less{i}", plate.Transform, UiKit.Right, new Vector2(-320f, 0f), new Vector2(40f, 34f), "<", MenuKit.Neutral, () => screen.Change(index, -1), 20);
-            screen.Values.Add(UiKit.Text($"Value{i}", plate.Transform, UiKit.Right, new Vector2(-150f, 0f), new Vector2(250f, 36f), "", 19, Color.White));
+            screen.Values.Add(UiKit.Text($"Value{i}", plate.Transform, UiKit.Right, new Vector2(-60f, 0f), new Vector2(250f, 36f), "", 19, Color.White));
             UiKit.Button($"More{i}", plate.Transform, UiKit.Right, new Vector2(-10f, 0f), new Vector2(40f, 34f), ">", MenuKit.Neutral, () => screen.Change(index, 1), 20);
         }
         UiKit.Text("OptionsHint", box, UiKit.Bottom, new Vector2(0f, 86f), new Vector2(1100f, 24f),
