@@ -43,9 +43,10 @@ public static class WindowedGame
         if (!boot.Join()) return ExitCodes.BadArguments;
         host.Renderer = renderer;
 
+        // Frames at the display's pace on the real clock; input is polled while the loop waits for the next one.
         var pacing = new RealPacing(host.Clock, new ThreadFrameWaiter(), () => window.FrameRateFor(host.TargetFrameRate, options.Vsync), input.PollWindow);
-        var hooks = new WindowHooks(window, renderer, input, options, shutdown, host.Time.UnscaledTimeAsDouble);
         double start = host.Time.UnscaledTimeAsDouble;
+        var hooks = new WindowHooks(window, renderer, input, options, shutdown, start);
         new GameLoop(host, pacing).Run(hooks);
         Log.Info($"window run ended after {hooks.Frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
         if (hooks.ScreenshotProblem is { } problem)

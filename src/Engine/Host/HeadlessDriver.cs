@@ -30,19 +30,20 @@ public sealed class HeadlessDriver : IDisposable
     /// <summary>The scripted input the frames read (pointer, clicks, keys).</summary>
     public ScriptedInput Input => Host.ScriptedInput!;
 
-    double FrameSeconds(double? frameSeconds) => pacing.FrameSeconds = frameSeconds ?? Host.Options.HeadlessFrameSeconds;
+    /// <summary>Sets the length of the frames to run (the host's headless frame unless given); returns it.</summary>
+    double UseFrameSeconds(double? frameSeconds) => pacing.FrameSeconds = frameSeconds ?? Host.Options.HeadlessFrameSeconds;
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> real seconds each (stops early if the game quits).</summary>
     public void Step(int frames = 1, double? frameSeconds = null)
     {
-        FrameSeconds(frameSeconds);
+        UseFrameSeconds(frameSeconds);
         for (int i = 0; i < frames && !Host.QuitRequested; i++) Loop.RunFrame();
     }
 
     /// <summary>Runs for a span of real (unscaled) seconds.</summary>
     public void RunFor(double seconds, double? frameSeconds = null)
     {
-        double dt = FrameSeconds(frameSeconds);
+        double dt = UseFrameSeconds(frameSeconds);
         Step((int)Math.Ceiling(seconds / dt - 1e-9), dt);
     }
 
@@ -65,7 +66,7 @@ public sealed class HeadlessDriver : IDisposable
     /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of real time pass; whether it held.</summary>
     public bool TryRunUntil(Func<bool> condition, double maxSeconds, double? frameSeconds = null)
     {
-        FrameSeconds(frameSeconds);
+        UseFrameSeconds(frameSeconds);
         double end = Clock.Seconds + maxSeconds;
         while (!condition())
         {

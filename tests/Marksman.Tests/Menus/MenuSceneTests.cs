@@ -51,7 +51,7 @@ public sealed class MenuSceneTests : MenuFixture
             Assert.True(Errors().Length == 0, $"{what}: {string.Join(" | ", Errors())}");
             for (int esc = 0; esc < 6 && Host.Scenes.Active.Name == scene && !Host.QuitRequested && !AtExitQuestion(); esc++) Key(KeyCode.Escape);
             if (Host.Scenes.Active.Name == scene && !Host.QuitRequested && !AtExitQuestion())
-                Driver.RunUntil(() => Host.Scenes.Active.Name != scene, 12.0);
+                Driver.TryRunUntil(() => Host.Scenes.Active.Name != scene, 12.0); // the next line says what is wrong if it stays
             Assert.True(Host.Scenes.Active.Name != scene || Host.QuitRequested || AtExitQuestion(), $"{what} leaves the player stuck on {scene}");
             pressed.Add(what);
         }
