@@ -124,6 +124,10 @@ public sealed class ControlSettings
     Dictionary<string, string> keys = new();
     Binding[]? resolved;
 
+    /// <summary>Counts changes of the bindings, so what shows a key can tell it changed without comparing them all.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public int KeysRevision { get; private set; }
+
     /// <summary>
     /// The player's own bindings by action name ("reload": "E"); an action not listed keeps its default.
     /// Change them through <see cref="Set"/> so the game sees the change at once.
@@ -135,6 +139,7 @@ public sealed class ControlSettings
         {
             keys = value ?? new Dictionary<string, string>();
             resolved = null;
+            KeysRevision++;
         }
     }
 
@@ -153,6 +158,7 @@ public sealed class ControlSettings
         if (binding == KeyBindings.Default(action)) keys.Remove(name);
         else keys[name] = binding.Stored;
         resolved = null;
+        KeysRevision++;
     }
 
     /// <summary>Every action back to the key it had at first.</summary>
@@ -160,6 +166,7 @@ public sealed class ControlSettings
     {
         keys.Clear();
         resolved = null;
+        KeysRevision++;
     }
 
     Binding[] Resolve()

@@ -205,6 +205,7 @@ public static class CityHudBuilder
         hud.BreathBar = UiKit.Image("BreathBar", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(170f, 7f), new Color(0.45f, 0.8f, 1f));
         hud.BreathBar.FillMethod = ImageFillMethod.Horizontal;
         hud.BreathBar.FillAmount = 1f;
+        KeyCaption.On(hud.HoldBreath.GetComponentInChildren<Text>()!, "BREATH  [{HoldBreath}]");
 
         // The hit display: a caption, five zone badges and the amount paid, shown over everything in play.
         GameObject hit = UiKit.Node("HitText", play.Transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(420f, 60f));
@@ -371,8 +372,8 @@ public static class CityHudBuilder
         [
             place.FindTarget,
             place.LookAround,
-            "Right click to zoom;\nthe wheel zooms closer.",
-            "Marker green: you are on a target.\nLeft click to fire!",
+            "{Zoom:click} to zoom;\n{ZoomIn:noun} zooms closer.",
+            "Marker green: you are on a target.\n{Fire:click} to fire!",
             "Watch the clock and the kill count.\nGood hunting.",
         ];
         // In the bottom-left corner, clear of the scope's circle at every shape of window.
@@ -383,7 +384,7 @@ public static class CityHudBuilder
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
-            UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), steps[i], 22, Color.White);
+            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), "", 22, Color.White), steps[i]);
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }

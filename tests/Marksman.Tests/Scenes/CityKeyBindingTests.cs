@@ -67,6 +67,8 @@ public sealed class CityKeyBindingTests : CityFixture
         Bind(InputAction.HoldBreath, KeyCode.T);
         Assert.Equal("conflict: also Range-finder", TextOf("KeyNoteHoldBreath"));
         Assert.Equal("conflict: also Hold breath", TextOf("KeyNoteRangeFinder"));
+        // The HUD names the new key at once.
+        Assert.Equal("BREATH  [T]", Hud.HoldBreath.GetComponentInChildren<Text>()!.Content);
 
         Key(KeyCode.Escape);
         Assert.False(screen.Panel.ActiveSelf);
