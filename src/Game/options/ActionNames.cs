@@ -31,7 +31,8 @@ public static class ActionNames
     /// <summary>
     /// A text that names keys, with the player's bindings put in: "{Zoom:click}" reads "Right click" (a key:
     /// "Press E", the wheel: "Turn the wheel"), "{ZoomIn:noun}" reads "the wheel" (a key: "E", a button: "the
-    /// right button"), "{HoldBreath}" the key's own label in capitals ("SHIFT"). Unknown names stay as written.
+    /// right button"), "{HoldBreath}" the key's own label in capitals ("SHIFT"; a mouse button "RMB", the wheel
+    /// "WHEEL"). Unknown names stay as written.
     /// </summary>
     public static string Fill(string template, ControlSettings controls)
     {
@@ -64,6 +65,9 @@ public static class ActionNames
         ("noun", BindingKind.Mouse) => "the " + ButtonName(b).ToLowerInvariant() + " button",
         ("noun", BindingKind.WheelUp or BindingKind.WheelDown) => "the wheel",
         ("noun", _) => b.Label,
+        // Bracketed on a HUD button: short enough for its plate.
+        (_, BindingKind.Mouse) => ButtonName(b)[0] + "MB",
+        (_, BindingKind.WheelUp or BindingKind.WheelDown) => "WHEEL",
         _ => b.Label.ToUpperInvariant(),
     };
 

@@ -48,4 +48,29 @@ public sealed class CityPanelKeysTests : CityFixture
         Key(KeyCode.Return);
         Assert.False(Hud.Paused.ActiveSelf);
     }
+
+    [Fact]
+    public void On_the_failure_panel_arrows_choose_between_retry_and_home_and_enter_presses_the_choice()
+    {
+        Open(4);
+        StartMission();
+        Ui.Level_Failed();
+        Driver.RunFor(0.5);
+        Assert.True(Hud.Failed.ActiveSelf);
+
+        Key(KeyCode.DownArrow);
+        Assert.Equal("Restart", Selected);
+        Key(KeyCode.RightArrow);
+        Assert.Equal("Home", Selected);
+        Key(KeyCode.LeftArrow);
+        Assert.Equal("Restart", Selected);
+        // Esc leaves a decided mission's panel up.
+        Key(KeyCode.Escape);
+        Assert.True(Hud.Failed.ActiveSelf);
+        int loads = Log.Recent.Count(l => l.Contains("scene 'City'", StringComparison.Ordinal));
+        Key(KeyCode.Return);
+        // Retry loads the mission again.
+        Assert.Equal(loads + 1, Log.Recent.Count(l => l.Contains("scene 'City'", StringComparison.Ordinal)));
+        Assert.False(Hud.Failed.ActiveSelf);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class KeyWordsTests
         { "{Zoom:click} to zoom;\n{ZoomIn:noun} zooms closer.", InputAction.ZoomIn, "Q", "Right click to zoom;\nQ zooms closer." },
         { "Left click: {Fire:click} to fire!", InputAction.Fire, "Space", "Left click: Press Space to fire!" },
         { "BREATH  [{HoldBreath}]", InputAction.HoldBreath, "Alt", "BREATH  [ALT]" },
-        { "RANGE [{RangeFinder}]", InputAction.RangeFinder, "MouseRight", "RANGE [RIGHT MOUSE]" },
+        { "RANGE [{RangeFinder}]", InputAction.RangeFinder, "MouseRight", "RANGE [RMB]" },
         { "{ZoomOut:noun} and {Nothing} {", InputAction.ZoomOut, "WheelUp", "the wheel and {Nothing} {" },
     };
 
