@@ -13,7 +13,6 @@ namespace Marksman.Scenes.Behaviours;
 /// </summary>
 public sealed class BallisticsHud : MonoBehaviour
 {
-    public const KeyCode RangeKey = KeyCode.T;
     /// <summary>Milliradians from the reticle's centre to each dot.</summary>
     public static readonly int[] DotMils = [2, 4, 6, 8, 10];
     static readonly Vector2[] Arms = [new(0f, -1f), new(-1f, 0f), new(1f, 0f), new(0f, 1f)];
@@ -50,7 +49,7 @@ public sealed class BallisticsHud : MonoBehaviour
         Vector3 wind = flight.WindAt(Time.GameTime);
         ShowWind(wind, Scope.Transform.Forward);
         if (scoped) LayDots(Scope.FieldOfView);
-        if (Input.GetKeyDown(RangeKey)) ReadRange();
+        if (Input.GetActionDown(InputAction.RangeFinder)) ReadRange();
     }
 
     void ShowWind(Vector3 wind, Vector3 view)

@@ -48,6 +48,8 @@ public sealed class CityHud
     public GameObject Briefing = null!;
     public Text MissionNumber = null!, Statement = null!;
     public Button BriefingOk = null!;
+    /// <summary>The caption of the briefing's radio voice, above the briefing.</summary>
+    public Text Subtitle = null!;
 
     public GameObject Success = null!, Failed = null!, Paused = null!, Loading = null!, RateUs = null!, Surprise = null!, LevelUp = null!, AdPanel = null!;
     public Image LoadingBar = null!;
@@ -98,6 +100,7 @@ public static class CityHudBuilder
 
         hud.ClickSound = Sound("Button Click", CitySounds.Click);
         hud.EntrySound = Sound("EntrySound", CitySounds.Entry);
+        HudKeys.Add(hud);
         return hud;
     }
 
@@ -192,6 +195,7 @@ public static class CityHudBuilder
         hud.InfraredFill = UiKit.Image("InfraredTime", hud.Infrared.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(76f, 6f), new Color(1f, 0.55f, 0.2f));
         hud.InfraredFill.FillMethod = ImageFillMethod.Horizontal;
         hud.InfraredFill.FillAmount = 0f;
+        hud.Infrared.GameObject.AddComponent<Behaviours.ActionButton>().Action = InputAction.Infrared;
         hud.Infrared.GameObject.SetActive(false);
         UiKit.Image("AmmoPlate", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), Glass);
         hud.AmmoText = UiKit.Text("AmmoText", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), "", 26, Color.White, bold: true);
@@ -202,6 +206,7 @@ public static class CityHudBuilder
         hud.BreathBar = UiKit.Image("BreathBar", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(170f, 7f), new Color(0.45f, 0.8f, 1f));
         hud.BreathBar.FillMethod = ImageFillMethod.Horizontal;
         hud.BreathBar.FillAmount = 1f;
+        KeyCaption.On(hud.HoldBreath.GetComponentInChildren<Text>()!, "BREATH  [{HoldBreath}]");
 
         // The hit display: a caption, five zone badges and the amount paid, shown over everything in play.
         GameObject hit = UiKit.Node("HitText", play.Transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(420f, 60f));
@@ -259,6 +264,11 @@ public static class CityHudBuilder
         UiKit.Text("Caption", box.Transform, UiKit.TopRight, new Vector2(-28f, -14f), new Vector2(400f, 40f), "BRIEFING", 22, new Color(0.7f, 0.75f, 0.8f), TextAnchor.MiddleRight);
         hud.Statement = UiKit.Text("DlgBar", box.Transform, UiKit.TopLeft, new Vector2(28f, -60f), new Vector2(800f, 170f), "", 24, Color.White, TextAnchor.UpperLeft, outline: false);
         hud.BriefingOk = UiKit.Button("Ok", box.Transform, UiKit.BottomRight, new Vector2(-24f, 20f), new Vector2(140f, 60f), "OK", Go, null, 30);
+        hud.Subtitle = UiKit.Text("Subtitle", panel.Transform, UiKit.Bottom, new Vector2(0f, 304f), new Vector2(1100f, 44f), "", 26, new Color(1f, 0.95f, 0.75f), bold: true);
+        hud.Subtitle.GameObject.SetActive(false);
+        var voice = panel.AddComponent<Behaviours.BriefingVoice>();
+        voice.Source = panel.AddComponent<AudioSource>();
+        voice.Caption = hud.Subtitle;
         panel.SetActive(false);
     }
 
@@ -366,8 +376,8 @@ public static class CityHudBuilder
         [
             place.FindTarget,
             place.LookAround,
-            "Right click to zoom;\nthe wheel zooms closer.",
-            "Marker green: you are on a target.\nLeft click to fire!",
+            "{Zoom:click} to zoom;\n{ZoomIn:noun} zooms closer.",
+            "Marker green: you are on a target.\n{Fire:click} to fire!",
             "Watch the clock and the kill count.\nGood hunting.",
         ];
         // In the bottom-left corner, clear of the scope's circle at every shape of window.
@@ -378,7 +388,7 @@ public static class CityHudBuilder
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
-            UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), steps[i], 22, Color.White);
+            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), "", 22, Color.White), steps[i]);
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }

@@ -144,6 +144,7 @@ public static class CityScene
 
         GameObject ambience = new("Ambience");
         var amb = ambience.AddComponent<AudioSource>();
+        amb.Group = AudioGroup.Music;
         amb.Clip = CitySounds.Ambience;
         amb.Loop = true;
         amb.Volume = 0.5f;
@@ -233,6 +234,13 @@ public static class CityScene
         breath.Motor = rig.Root.GetComponentInChildren<Marksman.Packages.FirstPerson.FPSController>(true);
         breath.HoldButton = hud.HoldBreath;
         breath.Bar = hud.BreathBar;
+        var heart = new GameObject("Heartbeat");
+        heart.Transform.SetParent(gun.Transform, false);
+        var beat = heart.AddComponent<Heartbeat>();
+        beat.Breath = breath;
+        beat.Source = heart.AddComponent<AudioSource>();
+        beat.Source.Volume = 0.7f;
+        beat.Beat = CitySounds.Heartbeat;
         hud.Ballistics.Scope = gun.NormalCamera;
         var shotFeedback = hud.ScopeOverlay.AddComponent<ScopeShotFeedback>();
         shotFeedback.Gun = gun;

@@ -129,6 +129,7 @@ public static class HuntingScene
 
         GameObject ambience = new("Ambience");
         var amb = ambience.AddComponent<AudioSource>();
+        amb.Group = AudioGroup.Music;
         amb.Clip = look.Ambience;
         amb.Loop = true;
         amb.Volume = 0.6f;

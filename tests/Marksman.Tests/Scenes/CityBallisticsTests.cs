@@ -50,9 +50,9 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.InRange(float.Parse(speed[..^4], System.Globalization.CultureInfo.InvariantCulture), flight.WindSpeed - 0.05f, flight.WindSpeed + flight.GustRange + 0.05f);
         Assert.False(hud.PlainDistance!.Enabled);
 
-        Input.PressKey(BallisticsHud.RangeKey);
+        Input.PressKey(KeyCode.T);
         Driver.Step(2);
-        Input.ReleaseKey(BallisticsHud.RangeKey);
+        Input.ReleaseKey(KeyCode.T);
         Assert.Matches(@"^RANGE (\d+ M|---)$", hud.RangeText!.Content);
 
         Assert.False(hud.MilDots!.ActiveInHierarchy);
