@@ -22,8 +22,12 @@ public static class MissionRecord
     /// <summary>The best stars this mission has earned, 0 before its first win.</summary>
     public static int Stars(int mode, int mission) => Math.Clamp(Prefs.GetInt(StarsKey(mode, mission)), 0, MaxStars);
 
-    /// <summary>A mission begins: no kill has gone wide of a vital zone yet.</summary>
-    public static void Begin() => onlyVital = true;
+    /// <summary>A mission begins: no kill has gone wide of a vital zone yet, and its shot report starts empty.</summary>
+    public static void Begin()
+    {
+        onlyVital = true;
+        ShotReport.Begin();
+    }
 
     /// <summary>A kill through <paramref name="zone"/>.</summary>
     public static void Killed(string zone)

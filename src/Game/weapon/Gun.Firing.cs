@@ -71,6 +71,7 @@ public sealed partial class Gun
         {
             mover.Shooter = Transform.Root;
             mover.Flight = Ballistics.ForShot();
+            ShotReport.Track(mover);
         }
         LifetimeStats.Shot(muzzle, shot.Transform.Forward, Transform.Root);
 

@@ -42,6 +42,10 @@ public sealed class BulletMover : MonoBehaviour
     public BulletFlight? Flight;
     /// <summary>Ballistic coefficient in kg/m² (mass over drag area) used by <see cref="Flight"/>.</summary>
     public float BallisticCoefficient = 500f;
+    /// <summary>Where the flight is written down as it goes (for a shot report or a replay); null keeps none.</summary>
+    public FlightPath? Path;
+    /// <summary>Told once the bullet has struck something and delivered its damage, before it is removed.</summary>
+    public Action<BulletMover>? Landed;
 
     Coroutine? flight;
     bool launched;
@@ -52,6 +56,10 @@ public sealed class BulletMover : MonoBehaviour
 
     /// <summary>Where the flight began (the firing point).</summary>
     public Vector3 StartPosition { get; private set; }
+    /// <summary>The unit direction the bullet left along: the line it would have kept without gravity or wind.</summary>
+    public Vector3 LaunchDirection { get; private set; }
+    /// <summary>Scaled seconds of flight so far; at the strike, the moment it struck.</summary>
+    public float FlightTime { get; private set; }
     public bool HasHit { get; private set; }
     public RaycastHit LastHit { get; private set; }
     public float DistanceTravelled { get; private set; }
@@ -67,7 +75,9 @@ public sealed class BulletMover : MonoBehaviour
         {
             launched = true;
             StartPosition = Transform.Position;
+            LaunchDirection = Direction;
             velocity = Direction * Speed;
+            Path?.Begin(StartPosition);
             ActionPresetSet.Active?.RaiseShoot(this);
         }
         if (!HasHit && (flight is null || flight.IsFinished)) flight = StartCoroutine(Fly());
@@ -124,12 +134,16 @@ public sealed class BulletMover : MonoBehaviour
         {
             Transform.Position = hit.Point;
             DistanceTravelled += hit.Distance;
+            FlightTime = age - dt + (stretch > 0f ? dt * hit.Distance / stretch : 0f);
+            Path?.Add(hit.Point, FlightTime);
             Strike(hit);
         }
         else
         {
             Transform.Position = origin + dir * stretch;
             DistanceTravelled += stretch;
+            FlightTime = age;
+            Path?.Add(Transform.Position, age);
         }
     }
 
@@ -176,6 +190,7 @@ public sealed class BulletMover : MonoBehaviour
             IBulletDamageReceiver? receiver = hit.Collider.GetComponentInParent<IBulletDamageReceiver>(true);
             receiver?.ReceiveBulletDamage(new BulletDamage(Damage, Velocity, Vector3.Distance(StartPosition, hit.Point), DamageSuffix, hit.Point));
         }
+        Landed?.Invoke(this);
         ReleaseRiders();
         Destroy(GameObject);
     }
