@@ -180,6 +180,7 @@ public static class CityHudBuilder
         scopeMarker.Crosshairs = hud.Crosshairs;
         scopeMarker.Masks = masks;
         hud.Ballistics = BallisticsHudBuilder.Build(status.Transform, scope.Transform, hud.DistanceText);
+        hud.Ballistics.Crosshairs = hud.Crosshairs;
         var byShape = hud.AimMarker.GameObject.AddComponent<Behaviours.AimMarkerShape>();
         (byShape.Marker, byShape.ScopeRing, byShape.Zone) = (hud.AimMarker, ring, hud.ZoneText);
 

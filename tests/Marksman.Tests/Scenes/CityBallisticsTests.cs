@@ -65,6 +65,8 @@ public sealed class CityBallisticsTests : CityFixture
         gun.sliderValue(gun.ZoomFOVLists.Length - 1);
         Host.RunFor(0.5);
         Assert.True(hud.MilDots.ActiveInHierarchy);
+        // One scale in the view: the reticle's own dots or ladder give way to the mil-dots.
+        for (int k = 0; k < Hud.Crosshairs.Length; k++) Assert.Same(Marksman.Scenes.Ui.HudSprites.BareReticle(k), Hud.Crosshairs[k].Sprite);
         float oneMil = -hud.Dots[0].AnchoredPosition.Y;
         Assert.True(oneMil > 0f, "the first dot sits below the centre");
         Assert.Equal(2f * oneMil, -hud.Dots[1].AnchoredPosition.Y, 2);
@@ -74,6 +76,7 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.False(hud.WindPanel.ActiveInHierarchy);
         Assert.False(hud.MilDots.ActiveInHierarchy);
         Assert.False(hud.RangeText.GameObject.ActiveInHierarchy);
+        for (int k = 0; k < Hud.Crosshairs.Length; k++) Assert.Same(Marksman.Scenes.Ui.HudSprites.Reticle(k), Hud.Crosshairs[k].Sprite);
     }
 
     public override void Dispose()
