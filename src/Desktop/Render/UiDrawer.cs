@@ -24,10 +24,9 @@ internal sealed class UiDrawer
 
     public int GraphicsDrawn { get; private set; }
 
-    public void Draw(EngineHost host)
+    public void Draw(UiDrawList list)
     {
         GraphicsDrawn = 0;
-        UiDrawList list = UiSystem.BuildDrawList(host);
         if (list.Graphics.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);

@@ -19,10 +19,10 @@ public sealed class CityBallisticsTests : CityFixture
         Ballistics.RunChoice = choice;
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Gun gun = Gun.instance!;
         gun.Shoot();
-        Host.Step(2);
+        Driver.Step(2);
         BulletMover shot = Assert.Single(EngineObject.FindObjectsOfType<BulletMover>());
         if (!real)
         {
@@ -32,7 +32,7 @@ public sealed class CityBallisticsTests : CityFixture
         BulletFlight flight = Assert.IsType<BulletFlight>(shot.Flight);
         Assert.Equal(BulletTemplates.CoefficientOf(gun.BulletTemplate!.Name), shot.BallisticCoefficient);
         Assert.Equal(Ballistics.ForMission(4).WindSpeed, flight.WindSpeed);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(shot.HasHit || shot.Velocity.Length() < shot.Speed, "the air slows a real shot");
     }
 
@@ -42,7 +42,7 @@ public sealed class CityBallisticsTests : CityFixture
         Ballistics.RunChoice = "real";
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BallisticsHud hud = Hud.Ballistics;
         Assert.True(hud.WindPanel!.ActiveInHierarchy);
         BulletFlight flight = Ballistics.ForMission(4);
@@ -52,19 +52,19 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.False(hud.PlainDistance!.Enabled);
 
         Input.PressKey(BallisticsHud.RangeKey);
-        Host.Step(2);
+        Driver.Step(2);
         Input.ReleaseKey(BallisticsHud.RangeKey);
         Assert.Matches(@"^RANGE (\d+ M|---)$", hud.RangeText!.Content);
 
         Assert.False(hud.MilDots!.ActiveInHierarchy);
         Gun gun = Gun.instance!;
         gun.ZoomButton();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         // Wherever the dots would crowd within a few pixels of the centre they stay hidden, clear of the aim marker.
         float firstDot = 0.001f * BallisticsHud.DotMils[0] / MathF.Tan(gun.ZoomFOVLists[gun.IndexZoom] * MathX.Deg2Rad / 2f) * hud.CanvasHeight / 2f;
         Assert.Equal(firstDot >= BallisticsHud.MinDotGap, hud.MilDots.ActiveInHierarchy);
         gun.sliderValue(gun.ZoomFOVLists.Length - 1);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.True(hud.MilDots.ActiveInHierarchy);
         // One scale in the view: the reticle's own dots or ladder give way to the mil-dots.
         for (int k = 0; k < Hud.Crosshairs.Length; k++) Assert.Same(Marksman.Scenes.Ui.HudSprites.BareReticle(k), Hud.Crosshairs[k].Sprite);
@@ -73,7 +73,7 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.Equal(2f * oneMil, -hud.Dots[1].AnchoredPosition.Y, 2);
 
         Ballistics.RunChoice = "straight";
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(hud.WindPanel.ActiveInHierarchy);
         Assert.False(hud.MilDots.ActiveInHierarchy);
         Assert.False(hud.RangeText.GameObject.ActiveInHierarchy);

@@ -28,11 +28,11 @@ public sealed class SteadyPlayTests : TargetsTest
             return player;
         });
         StartMission();
-        Host.RunFor(3);
+        Driver.RunFor(3);
 
         const int frames = 300;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(frames);
+        Driver.Step(frames);
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
         // A bite or a shot now and then schedules a delayed call; nothing else is made as the frames go by.
         Assert.True(perFrame < 16, $"{perFrame} bytes per frame");
