@@ -90,7 +90,7 @@ public sealed class CityBallisticsTests : CityFixture
         pilot.QuitWhenDone = false;
         float highest = float.NegativeInfinity, lowest = float.PositiveInfinity;
         bool rode = false;
-        Assert.True(Host.RunUntil(() =>
+        Driver.RunUntil(() =>
         {
             Camera? cam = Gun.instance?.followCam;
             if (cam is { Enabled: true } && EngineObject.FindObjectsOfType<BulletMover>().FirstOrDefault(m => m.Enabled) is { } b)
@@ -102,7 +102,7 @@ public sealed class CityBallisticsTests : CityFixture
                 lowest = MathF.Min(lowest, b.Transform.Position.Y);
             }
             return pilot.Finished;
-        }, 300));
+        }, 300);
         Assert.StartsWith("mission 1: success", pilot.Results[0]);
         Assert.True(rode, "the bullet camera did not ride the held-over shot");
         Assert.True(ShotReport.Row(0).Drop > 0.5f, $"a drop of {ShotReport.Row(0).Drop} m is no long shot");

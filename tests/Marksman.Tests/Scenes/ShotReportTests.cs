@@ -50,7 +50,7 @@ public sealed class ShotReportTests : CityFixture
         Assert.True(GameBoot.Boot(Host, launch with { LastMission = launch.Mission, Autoplay = true }));
         Autopilot pilot = EngineObject.FindObjectOfType<Autopilot>()!;
         pilot.QuitWhenDone = false;
-        Assert.True(Host.RunUntil(() => Watch() && (pilot.Finished || (stopEarly?.Invoke() ?? false)), 600), "the mission did not end");
+        Driver.RunUntil(() => Watch() && (pilot.Finished || (stopEarly?.Invoke() ?? false)), 600);
         played = launch.Scene == HuntingScene.Name ? HuntingScene.LastHud : launch.Mode is > 0 ? CampaignScene.LastHud : CityScene.LastHud;
         return pilot;
     }
@@ -190,11 +190,11 @@ public sealed class ShotReportTests : CityFixture
         Assert.False(fall.Enabled, "the target stands until the bullet arrives");
 
         var ridden = new List<Vector3>();
-        Assert.True(Host.RunUntil(() =>
+        Driver.RunUntil(() =>
         {
             if (replay.ReplayBullet is { } b && b) ridden.Add(b.Transform.Position);
             return replay.ReplayBullet == null;
-        }, KillReplay.MaxFlightSeconds + 1));
+        }, KillReplay.MaxFlightSeconds + 1);
         Assert.True(ridden.Count > 20, $"only {ridden.Count} frames of flight");
         // Every place the replayed bullet passes lies on the path the real one flew, and it ends where that one struck.
         foreach (Vector3 p in ridden) Assert.True(DistanceToPath(p, shot.Seen, shot.Mover.LastHit.Point) < 0.02f, $"{p} is off the flown path");
@@ -204,7 +204,7 @@ public sealed class ShotReportTests : CityFixture
         Assert.True(bend > 0.001f, $"a real flight curves (bend {bend} m)");
 
         Assert.True(fall.Enabled && fall.IsPlaying, "the target falls as the bullet arrives");
-        Assert.True(Host.RunUntil(() => !replay.Playing, KillReplay.FallSeconds + 1));
+        Driver.RunUntil(() => !replay.Playing, KillReplay.FallSeconds + 1);
         Assert.True(Hud.Canvas.ActiveSelf);
         Assert.True(Ui.successPanel!.ActiveInHierarchy, "back on the success panel");
         Assert.False(replay.View.Enabled);
@@ -220,12 +220,12 @@ public sealed class ShotReportTests : CityFixture
         Assert.True(Hud.ReplayKill.Interactable);
         // As if the mission had been won by no recorded shot.
         ShotReport.Begin();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(Hud.ReplayKill.Interactable);
         Assert.Equal(KillReplay.NothingToReplay, Hud.ReplayKillNote.Content);
         Click(Hud.ReplayKill);
         Input.PressKey(KillReplay.Key);
-        Host.Step(2);
+        Driver.Step(2);
         Input.ReleaseKey(KillReplay.Key);
         Assert.False(replay.Playing);
         Assert.True(Hud.Canvas.ActiveSelf);

@@ -17,7 +17,7 @@ public sealed class HuntingStarsTests : HuntingFixture
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Scene = HuntingScene.Name, Ground = "snow", Difficulty = "boss", Mission = 0, LastMission = 0, Autoplay = true }));
         Autopilot pilot = EngineObject.FindObjectOfType<Autopilot>()!;
         pilot.QuitWhenDone = false;
-        Assert.True(Host.RunUntil(() => pilot.Finished, 600));
+        Driver.RunUntil(() => pilot.Finished, 600);
         Assert.StartsWith("mission 0: success", pilot.Results[0]);
         int earned = MissionRecord.Stars(HuntingChoice.StarBoard(HuntingGround.Snow, boss: true), 0);
         Assert.InRange(earned, 1, MissionRecord.MaxStars);
@@ -27,7 +27,7 @@ public sealed class HuntingStarsTests : HuntingFixture
         Host.Prefs.SetInt(PrefKeys.Unlocked, 6);
         Host.Prefs.SetInt(PrefKeys.Policy, 1);
         Host.Scenes.LoadNow("MainMenu");
-        Host.RunFor(0.3);
+        Driver.RunFor(0.3);
         Press("MissionsBtn");
         Press("Snow");
         Press("Start_button1");
@@ -46,7 +46,7 @@ public sealed class HuntingStarsTests : HuntingFixture
         Selectable? c = Controls.Usable(Host, name);
         Assert.True(c is not null, $"no usable control '{name}'");
         Input.Click(Controls.Centre(c!), MouseButton.Left, 2);
-        Host.Step(4);
+        Driver.Step(4);
     }
 
     int LitStars(string button) => Controls.Object(Host, button)!.GetComponentsInChildren<Image>(true)
