@@ -13,10 +13,7 @@ public sealed class HuntingStars : MonoBehaviour
     /// <summary>The stars of each mission button, in mission order.</summary>
     public Image[][] Stars = [];
 
-    string shown = "";
-
-    /// <summary>The list the grid shows now.</summary>
-    public string Board => shown;
+    (HuntingGround Ground, bool Boss)? shown;
 
     public override void OnEnable() => Refresh(force: true);
 
@@ -24,9 +21,10 @@ public sealed class HuntingStars : MonoBehaviour
 
     void Refresh(bool force)
     {
-        string board = HuntingChoice.StarBoard(HuntingChoice.Ground, HuntingChoice.Boss);
-        if (!force && board == shown) return;
-        shown = board;
+        var choice = (HuntingChoice.Ground, HuntingChoice.Boss);
+        if (!force && shown == choice) return;
+        shown = choice;
+        string board = HuntingChoice.StarBoard(choice.Ground, choice.Boss);
         for (int m = 0; m < Stars.Length; m++) MissionStars.Paint(Stars[m], MissionRecord.Stars(board, m));
     }
 }
