@@ -53,6 +53,11 @@ public sealed class BulletMover : MonoBehaviour
     bool targetDetected;
     float age;
     Vector3 velocity;
+    // A real flight is stepped in whole fixed steps of flight time, whatever the time scale; slow motion only moves
+    // the bullet further along the stretch between two such points, so a shot seen in the bullet camera flies
+    // exactly where the same shot without it would (and where the hold-over was worked out for).
+    Vector3 nodeFrom, nodeTo;
+    float nodeFromTime, nodeToTime;
 
     /// <summary>Where the flight began (the firing point).</summary>
     public Vector3 StartPosition { get; private set; }
@@ -77,6 +82,8 @@ public sealed class BulletMover : MonoBehaviour
             StartPosition = Transform.Position;
             LaunchDirection = Direction;
             velocity = Direction * Speed;
+            nodeFrom = nodeTo = StartPosition;
+            nodeFromTime = nodeToTime = 0f;
             Path?.Begin(StartPosition);
             ActionPresetSet.Active?.RaiseShoot(this);
         }
@@ -124,11 +131,16 @@ public sealed class BulletMover : MonoBehaviour
         float stretch = Speed * dt;
         if (Flight is not null)
         {
-            velocity = Flight.Step(velocity, BallisticCoefficient, age - dt, dt);
-            stretch = velocity.Length() * dt;
-            dir = MathX.NormalizedOrZero(velocity);
-            if (dir == Vector3.Zero) return;
-            Transform.Forward = dir;
+            Vector3 to = AlongCurve(Flight, age);
+            stretch = Vector3.Distance(origin, to);
+            dir = MathX.NormalizedOrZero(to - origin);
+            Vector3 heading = MathX.NormalizedOrZero(velocity);
+            if (heading != Vector3.Zero) Transform.Forward = heading;
+            if (dir == Vector3.Zero)
+            {
+                FlightTime = age;
+                return;
+            }
         }
         if (CastFirst(origin, dir, stretch, out RaycastHit hit))
         {
@@ -145,6 +157,22 @@ public sealed class BulletMover : MonoBehaviour
             FlightTime = age;
             Path?.Add(Transform.Position, age);
         }
+    }
+
+    /// <summary>Where the real flight is after <paramref name="time"/> seconds: on the stretch between its fixed steps.</summary>
+    Vector3 AlongCurve(BulletFlight air, float time)
+    {
+        const float step = TimeState.DefaultFixedDeltaTime;
+        while (nodeToTime < time)
+        {
+            nodeFrom = nodeTo;
+            nodeFromTime = nodeToTime;
+            velocity = air.Step(velocity, BallisticCoefficient, nodeToTime, step);
+            nodeTo = nodeFrom + velocity * step;
+            nodeToTime += step;
+        }
+        float span = nodeToTime - nodeFromTime;
+        return span > 0f && time < nodeToTime ? Vector3.Lerp(nodeFrom, nodeTo, (time - nodeFromTime) / span) : nodeTo;
     }
 
     void LookAhead(Vector3 origin, Vector3 dir)

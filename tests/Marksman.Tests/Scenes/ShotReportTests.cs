@@ -152,14 +152,11 @@ public sealed class ShotReportTests : CityFixture
             Assert.InRange(row.Drop, drop * 0.99f - 1e-4f, drop * 1.01f + 1e-4f);
             Assert.InRange(row.Drift, drift - MathF.Abs(drift) * 0.01f - 1e-4f, drift + MathF.Abs(drift) * 0.01f + 1e-4f);
 
-            // And it is the fall of a bullet under this air: between the flight in fine steps and in the game's
-            // longest step (the look-ahead's slow motion near a target shortens the steps).
-            float Predicted(float dt)
-            {
-                Vector3 p = air.PointAtRange(start, aim, hit.Speed, hit.BallisticCoefficient, along, dt, out _);
-                return Vector3.Dot(start + aim * along - p, up);
-            }
-            Assert.InRange(row.Drop, Predicted(0.0002f) * 0.99f, Predicted(TimeState.DefaultFixedDeltaTime) * 1.01f);
+            // And it is this bullet's fall under this air, flown step by step on its own (slow motion or not).
+            Vector3 flown = air.PointAtRange(start, aim, hit.Speed, hit.BallisticCoefficient, along, TimeState.DefaultFixedDeltaTime, out _);
+            float predicted = Vector3.Dot(start + aim * along - flown, up);
+            Assert.True(predicted > 0.01f, $"a real bullet drops ({predicted} m predicted)");
+            Assert.InRange(row.Drop, predicted * 0.99f, predicted * 1.01f);
         }
         ShotReportTable table = Hud.ShotReportSuccess;
         Assert.Equal(ShotReportTable.Cell(ShotReport.Row(0), 0, 4), table.Cells[0][4].Content);
