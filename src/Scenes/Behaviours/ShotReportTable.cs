@@ -28,6 +28,8 @@ public sealed class ShotReportTable : MonoBehaviour
     public Text[] HeaderCells = [];
     public Text[][] Cells = [];
     public Text? Footer;
+    /// <summary>Reference pixels from one row to the next; the footer follows right under the last row shown.</summary>
+    public float Line = 28f;
 
     public override void OnEnable() => Fill();
 
@@ -53,7 +55,13 @@ public sealed class ShotReportTable : MonoBehaviour
                 cells[c].Color = row.Kill ? Kill : Hit;
             }
         }
-        if (Footer is not null) Footer.Content = FooterText(real, shown);
+        if (Footer is not null)
+        {
+            Footer.Content = FooterText(real, shown);
+            RectTransform? rt = Footer.GetComponent<RectTransform>();
+            // Under the headers and the rows shown, or straight under the caption when there is nothing to list.
+            if (rt is not null) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -Line * (shown > 0 ? shown + 2.2f : 1f));
+        }
     }
 
     static string FooterText(bool real, int shown)

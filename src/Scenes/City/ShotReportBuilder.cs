@@ -18,6 +18,7 @@ public static class ShotReportBuilder
         GameObject root = UiKit.Node("ShotReport", parent, UiKit.Top, new Vector2(x, -top), new Vector2(Width, Line * (ShotReportTable.Rows + 4)));
         Transform t = root.Transform;
         var table = root.AddComponent<ShotReportTable>();
+        table.Line = Line;
         UiKit.Text("Caption", t, UiKit.Top, Vector2.Zero, new Vector2(Width, Line), "SHOT REPORT", 22, Caption, bold: true);
         int columns = ShotReportTable.Headers.Length;
         table.HeaderCells = new Text[columns];
