@@ -2,6 +2,7 @@ using System.Numerics;
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Packages.ActionCamera;
+using Marksman.Packages.Ads;
 
 namespace Marksman.Scenes.Behaviours;
 
@@ -91,6 +92,8 @@ public sealed class KillReplay : MonoBehaviour
     {
         KillShot? kill = ShotReport.LastKill;
         if (Playing || kill is null || kill.Path.Count < 2 || cam is null) return;
+        // A full-screen ad over the panel has the screen: the key waits for it to close.
+        if (HouseAdNetwork.Current.OpenAd is not null) return;
         shot = kill;
         Playing = true;
         arrived = false;
