@@ -164,13 +164,14 @@ public sealed class ShotReportTests : CityFixture
         Assert.DoesNotContain(ShotReportTable.StraightNote, table.Footer!.Content);
     }
 
-    [Fact]
-    public void Replay_flies_the_kill_along_its_real_path_drops_the_same_target_and_returns_to_the_panel()
+    [Theory]
+    [MemberData(nameof(RealScenes))]
+    public void Replay_flies_the_kill_along_its_real_path_drops_the_same_target_and_returns_to_the_panel(string scene)
     {
         // No bullet camera at the kill: the replay needs only the recorded shot.
         PlayerSettings.Current.Gameplay.KillCam = GameplaySettings.KillCamNever;
         Ballistics.RunChoice = Ballistics.Real;
-        PlayWatched(City4);
+        PlayWatched(scene == "city" ? City4 : new LaunchOptions { Scene = HuntingScene.Name, Ground = "snow", Difficulty = "boss", Mission = 1 });
         KillShot kill = Assert.IsType<KillShot>(ShotReport.LastKill);
         Flight shot = flights.Single(f => f.Mover.HasHit && Vector3.Distance(f.Mover.LastHit.Point, kill.Path.End) < 1e-4f);
         (Vector3 fellAt, _) = deaths[^1];
