@@ -14,5 +14,6 @@ public enum InputAction
     SkipKillCam,
     Pause,
     FrameTime,
+    ReplayKill,
     Count,
 }

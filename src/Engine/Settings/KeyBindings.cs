@@ -22,6 +22,7 @@ public static class KeyBindings
         d[(int)InputAction.SkipKillCam] = Binding.Key(KeyCode.Space);
         d[(int)InputAction.Pause] = Binding.Key(KeyCode.Escape);
         d[(int)InputAction.FrameTime] = Binding.Key(KeyCode.F3);
+        d[(int)InputAction.ReplayKill] = Binding.Key(KeyCode.K);
         return d;
     }
 

@@ -10,6 +10,7 @@ public static class ActionNames
     [
         InputAction.Fire, InputAction.Zoom, InputAction.ZoomIn, InputAction.ZoomOut, InputAction.Reload, InputAction.HoldBreath,
         InputAction.RangeFinder, InputAction.Infrared, InputAction.SkipKillCam, InputAction.Pause, InputAction.FrameTime,
+        InputAction.ReplayKill,
     ];
 
     public static string Of(InputAction action) => action switch
@@ -25,6 +26,7 @@ public static class ActionNames
         InputAction.SkipKillCam => "Skip kill-cam",
         InputAction.Pause => "Pause",
         InputAction.FrameTime => "Frame time",
+        InputAction.ReplayKill => "Replay the last kill",
         _ => action.ToString(),
     };
 

@@ -32,6 +32,7 @@ internal sealed class Shooter
     float lastZoneTime = -1f;
     Vector3 velocity;
     float lastShot = -10f;
+    float lastRangeRead = -10f;
     float lastZoomAction = -10f;
     float nextVisibilityCheck;
     float nextLeadCheck;
@@ -78,6 +79,7 @@ internal sealed class Shooter
         lastZoneTime = -1f;
         velocity = Vector3.Zero;
         lastShot = -10f;
+        lastRangeRead = -10f;
         lastZoomAction = -10f;
         settled = 0;
     }
@@ -153,6 +155,12 @@ internal sealed class Shooter
         heldFor = error < tolerance ? heldFor + Time.UnscaledDeltaTime : 0f;
         if (Trace && Time.FrameCount % 30 == 0)
             Log.Info($"autopilot: aim {target.Name} {zone.Tag} {distance:0} m error {error:0.000}/{tolerance:0.000} yaw {yawError:0.0} pitch {pitchError:0.0} ctl {controller.Yaw:0.0}/{controller.Pitch:0.0} look {controller.LookEnabled} zoom {gun.Zooming}/{gun.IndexZoom} fov {gun.NormalCamera.FieldOfView:0.0} green {gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color)} state {gun.gunState} ammo {gun.AmmoIn}");
+        // With real bullets a marksman reads the range once the reticle is on the target.
+        if (flight is not null && gun.Zooming && settled == 1 && Time.UnscaledTime - lastRangeRead > 1f)
+        {
+            input.Tap(KeyBindings.Of(InputAction.RangeFinder), 1);
+            lastRangeRead = Time.UnscaledTime;
+        }
         bool ready = gun.gunState == Gun.StateReady && gun.AmmoIn > 0 && Time.GameTime > gun.timefire + gun.FireRate;
         bool green = gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
         // Leading a runner (or holding over for drop and wind) puts the crosshair off the target: then the marker cannot be green.

@@ -247,6 +247,8 @@ public static class CityScene
         shotFeedback.Flash = hud.ScopeFlash;
         shotFeedback.Scope = hud.ScopeOverlay.GetComponent<RectTransform>();
         hud.Pause.OnClick.AddListener(ui.OnTapPause);
+        var replay = ui.GameObject.AddComponent<KillReplay>();
+        (replay.Button, replay.Note, replay.Canvas, replay.SuccessPanel, replay.BulletCamera) = (hud.ReplayKill, hud.ReplayKillNote, hud.Canvas, hud.Success, gun.followCam);
         hud.Infrared.OnClick.AddListener(() => levels.Infra_Active(hud.Infrared));
 
         hud.Resume.OnClick.AddListener(ui.OnTapResume);
