@@ -13,8 +13,8 @@ public static class GameBoot
     {
         SceneHooks.Of(host).ExitCode = 0;
         SceneCatalog.RegisterAll(host);
-        // The player's master volume from the options, before the first sound.
-        AudioSystem.Of(host).MasterVolume = PlayerSettings.Current.Audio.MasterVolume;
+        // The player's volumes from the options, before the first sound.
+        AudioSystem.Of(host).Apply(PlayerSettings.Current.Audio);
         // Build scene 0 creates the ad controller and the connectivity checker; a start that skips it (a mode,
         // a scene) creates them here. Development scenes outside the build list run without them.
         bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };
@@ -81,6 +81,18 @@ public static class GameBoot
         {
             Log.Error($"missions run from 0 to {CityMissions.Count - 1}; got {Describe(first, last)}");
             return false;
+        }
+        if (options.Difficulty is { } difficulty)
+        {
+            // As the mission panel's easy and boss buttons leave it: boss offers the infrared vision.
+            string d = difficulty.Trim().ToLowerInvariant();
+            if (d is not ("easy" or "boss"))
+            {
+                Log.Error($"--difficulty must be easy or boss, not '{difficulty}'");
+                return false;
+            }
+            Game_Controller_GZ1.easy = d == "easy";
+            Game_Controller_GZ1.challenge = d == "boss";
         }
         if (chosen) Prefs.SetInt(PrefKeys.Mode, mode);
         GlobalScripts.CurrLevelIndex = first;

@@ -25,6 +25,7 @@ public static class ProcessState
         Game_Controller_GZ1.ResetStatics();
         DamageManager.KilledAnimal = 0;
         MissionCoins.Reset();
+        ShotReport.Begin();
         KillCam.Begin();
         Ballistics.RunChoice = null;
         AutoType.message = "";

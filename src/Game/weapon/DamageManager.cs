@@ -34,6 +34,9 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
 
     public override void Awake() => inst = this;
 
+    /// <summary>What this target leaves when it dies: its own dead body, or the animal's.</summary>
+    public Prefab? DeadBodyTemplate => NoAiHere ? deadbody : GetComponent<AnimalBehaviour>()?.DeadBodyTemplate ?? deadbody;
+
     public override void Start() => isDead = false;
 
     /// <summary>Damage that kills: health goes down and the death step runs whatever is left.</summary>
@@ -70,7 +73,7 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
             isDead = true;
         }
 
-        Prefab? template = NoAiHere ? deadbody : GetComponent<AnimalBehaviour>()?.DeadBodyTemplate ?? deadbody;
+        Prefab? template = DeadBodyTemplate;
         if (template is null)
         {
             Log.Warning($"target '{Name}' has no dead-body template; it is removed without one");
@@ -91,12 +94,10 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
     }
 
     // A bullet-camera kill shows the death through the dead body's own camera; a normal kill does not.
-    // The vehicle missions (3, 7, 11, 15, 19) keep the camera as their template has it.
+    // The milestone missions keep the camera as their template has it (in the city they are vehicle missions).
     static void ShowDeathCamera(GameObject body)
     {
-        int m = GlobalScripts.CurrLevelIndex;
-        bool vehicleMission = m >= 3 && m <= 19 && (m - 3) % 4 == 0;
-        if (vehicleMission) return;
+        if (MissionGroups.IsMilestone(GlobalScripts.CurrLevelIndex)) return;
         Gun? gun = Gun.instance;
         bool bulletCameraKill = gun != null && !gun.ShowCamera;
         Transform? cam = body.Transform.Find("Camera");

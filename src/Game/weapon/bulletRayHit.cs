@@ -27,13 +27,15 @@ public class bulletRayHit : MonoBehaviour
     public bool runningDetect;
 
     Transform? shooter;
+    BulletMover? mover;
 
     public override void Awake() => instance = this;
 
     public override void Start()
     {
         Gun.camDetachChk = false;
-        shooter = GetComponent<BulletMover>()?.Shooter;
+        mover = GetComponent<BulletMover>();
+        shooter = mover?.Shooter;
     }
 
     public override void FixedUpdate()
@@ -47,13 +49,13 @@ public class bulletRayHit : MonoBehaviour
         Vector3 origin = Transform.Position;
         Vector3 dir = WeaponRays.RayDirection(Transform);
 
-        if (!firstDetecte && WeaponRays.Cast(origin, dir, FarRange, out RaycastHit far, ignoreRoot: shooter))
+        if (!firstDetecte && Ahead(origin, dir, FarRange, out RaycastHit far))
         {
             if (WeaponRays.IsHitTarget(far.Collider)) firstDetecte = true;
             else follow.followChk = false;
         }
 
-        if (follow.followChk && firstDetecte && WeaponRays.Cast(origin, dir, NearRange, out RaycastHit near, ignoreRoot: shooter))
+        if (follow.followChk && firstDetecte && Ahead(origin, dir, NearRange, out RaycastHit near))
         {
             if (WeaponRays.IsHitTarget(near.Collider)) runningDetect = true;
             else LoseTarget();
@@ -61,6 +63,12 @@ public class bulletRayHit : MonoBehaviour
 
         if (follow.followChk && runningDetect) Contact(origin, dir);
     }
+
+    // Ahead of a straight bullet is its line; ahead of a real one, its curve from where it is now.
+    bool Ahead(Vector3 origin, Vector3 dir, float range, out RaycastHit hit) =>
+        mover is { Flight: { } air } m
+            ? FlightRays.Cast(origin, m.Velocity, air, m.BallisticCoefficient, m.FlightTime, range, out hit, shooter)
+            : WeaponRays.Cast(origin, dir, range, out hit, ignoreRoot: shooter);
 
     void Contact(Vector3 origin, Vector3 dir)
     {
@@ -88,16 +96,8 @@ public class bulletRayHit : MonoBehaviour
     public static bool ScoreZone(string? tag)
     {
         if (Bullet_hitted) return false;
-        (int badge, int coins) = tag switch
-        {
-            HitZoneTags.Head => (1, 100),
-            HitZoneTags.Brain => (2, 200),
-            HitZoneTags.Heart => (3, 150),
-            HitZoneTags.Lungs => (4, 150),
-            HitZoneTags.Body => (0, 50),
-            _ => (-1, 0),
-        };
-        if (badge < 0) return false;
+        if (HitZones.Of(tag) is not { Coins: > 0 } zone) return false;
+        int badge = zone.Badge;
 
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;
         if (ui != null)
@@ -115,11 +115,11 @@ public class bulletRayHit : MonoBehaviour
             {
                 scoreText.SetActive(true);
                 Text? amount = scoreText.GetComponent<Text>();
-                if (amount is not null) amount.Content = "$" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (amount is not null) amount.Content = zone.Amount;
             }
         }
-        Wallet.Add(coins);
-        MissionCoins.FromZones += coins;
+        Wallet.Add(zone.Coins);
+        MissionCoins.FromZones += zone.Coins;
         if (ui != null) ui.StartCoroutine(ui.text_off());
         Bullet_hitted = true;
         return true;

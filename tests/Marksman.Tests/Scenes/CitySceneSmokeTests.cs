@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Scenes;
@@ -44,5 +45,16 @@ public sealed class CitySceneSmokeTests : IDisposable
         CityHud hud = SceneHooks.Of(host).CityHud!;
         Assert.True(hud.Briefing.ActiveInHierarchy);
         Assert.NotEqual("", hud.Statement.Content);
+
+        // Every end-camera pose of the table is in place, on the first mission and the milestones only.
+        LevelsContoller_GZ1 levels = LevelsContoller_GZ1.instance!;
+        for (int m = 0; m < CityMissions.Count; m++)
+        {
+            Vector3? table = CityMissions.All[m].EndCamera;
+            Assert.Equal(m == 0 || MissionGroups.IsMilestone(m), table.HasValue);
+            Assert.Equal(table, levels.EndPoseOf(m)?.Position);
+        }
+        // The sky of the mission's chapter is up.
+        Assert.Equal(CityMissions.Skies[MissionGroups.SkyChapter(mission)].Horizon, host.Render.Settings.SkyHorizon);
     }
 }
