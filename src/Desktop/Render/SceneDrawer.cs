@@ -85,6 +85,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Pieces of big meshes drawn and left out (outside the view or under a pixel) in the last pass.</summary>
     public int PiecesDrawn { get; private set; }
     public int PiecesSkipped { get; private set; }
+    /// <summary>Parts left out, to measure their cost.</summary>
+    public RenderParts Skip { get; set; }
+
     /// <summary>Triangles sent to the rasteriser in the last pass.</summary>
     public int Triangles { get; private set; }
 
@@ -112,11 +115,14 @@ internal sealed class SceneDrawer : IDisposable
         lit.SetScene(lighting, eye);
         litInstanced.SetScene(lighting, eye);
         Collect(host, view, eye);
-        DrawPieces(lighting);
-        DrawOpaque(lighting);
-        if (skyBehind) DrawSkyBehind(view, host.Render.Settings);
-        DrawTransparent(lighting);
-        particles.Draw(host, cam);
+        if ((Skip & RenderParts.BigMeshes) == 0) DrawPieces(lighting);
+        if ((Skip & RenderParts.Meshes) == 0) DrawOpaque(lighting);
+        if (skyBehind && (Skip & RenderParts.Sky) == 0) DrawSkyBehind(view, host.Render.Settings);
+        if ((Skip & RenderParts.Transparent) == 0)
+        {
+            DrawTransparent(lighting);
+            particles.Draw(host, cam);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);

@@ -24,6 +24,9 @@ internal sealed class UiDrawer
 
     public int GraphicsDrawn { get; private set; }
 
+    /// <summary>UI parts left out, to measure their cost.</summary>
+    public RenderParts Skip { get; set; }
+
     public void Draw(EngineHost host)
     {
         GraphicsDrawn = 0;
@@ -37,15 +40,22 @@ internal sealed class UiDrawer
             switch (graphics[i])
             {
                 case EngineImage image:
-                    DrawImage(image);
+                    if (Skip == RenderParts.None || !Skipped(image)) DrawImage(image);
                     break;
                 case Text t:
-                    DrawText(t);
+                    if ((Skip & RenderParts.Texts) == 0) DrawText(t);
                     break;
             }
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
+    }
+
+    bool Skipped(EngineImage image)
+    {
+        Rect r = image.RectTransform.ScreenRect;
+        bool big = r.Width * r.Height >= Screen.Width * Screen.Height / 8f;
+        return (Skip & (big ? RenderParts.BigPictures : RenderParts.SmallPictures)) != 0;
     }
 
     void DrawImage(EngineImage image)
