@@ -20,40 +20,21 @@ internal readonly record struct GpuPart(RlMesh Mesh, Vector3 Min, Vector3 Max, f
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    const int EvictAfterFrames = 600;
-
     sealed class Entry
     {
         public GpuPart[] Parts = [];
         public RlMesh[] Pages = [];
         public int Version;
-        public int LastUsed;
         public bool Usable;
         public bool Split;
     }
 
-    readonly Dictionary<int, Entry> entries = new();
-    readonly List<int> stale = new();
+    readonly UnusedEviction<int, Entry> entries = new(evictAfterFrames: 600, sweepEvery: 120, Release);
     readonly HashSet<int> reported = new();
-    int frame;
 
     public int Count => entries.Count;
 
-    public void BeginFrame()
-    {
-        frame++;
-        if (frame % 120 != 0) return;
-        foreach (var (id, e) in entries)
-        {
-            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(id);
-        }
-        foreach (int id in stale)
-        {
-            Release(entries[id]);
-            entries.Remove(id);
-        }
-        stale.Clear();
-    }
+    public void BeginFrame() => entries.BeginFrame();
 
     /// <summary>The GPU copy of a mesh that is not cut into pieces, uploading it if it is new or changed; false when it cannot be drawn whole.</summary>
     public bool TryGet(Marksman.Engine.Mesh mesh, out RlMesh gpu)
@@ -81,10 +62,10 @@ internal sealed class GpuMeshCache : IDisposable
 
     Entry Fetch(Marksman.Engine.Mesh mesh)
     {
-        if (!entries.TryGetValue(mesh.Id, out Entry? e))
+        if (!entries.TryGet(mesh.Id, out Entry? e))
         {
             e = new Entry { Version = int.MinValue };
-            entries[mesh.Id] = e;
+            entries.Set(mesh.Id, e);
         }
         if (e.Version != mesh.Version)
         {
@@ -92,7 +73,6 @@ internal sealed class GpuMeshCache : IDisposable
             e.Version = mesh.Version;
             e.Usable = Upload(mesh, e);
         }
-        e.LastUsed = frame;
         return e;
     }
 
@@ -274,9 +254,5 @@ internal sealed class GpuMeshCache : IDisposable
         e.Usable = false;
     }
 
-    public void Dispose()
-    {
-        foreach (Entry e in entries.Values) Release(e);
-        entries.Clear();
-    }
+    public void Dispose() => entries.Clear();
 }

@@ -30,7 +30,7 @@ internal sealed class SceneDrawer : IDisposable
         public EngineMaterial Material = null!;
         public Marksman.Engine.Color Tint;
         public readonly List<Matrix4x4> Transforms = new();
-        public int LastUsed;
+        public int InPass;
     }
 
     readonly record struct TransparentItem(MeshRenderer Renderer, EngineMaterial Material, float Distance);
@@ -57,9 +57,9 @@ internal sealed class SceneDrawer : IDisposable
     readonly LitShader litInstanced = new("lit instanced", ShaderSources.LitInstancedVertex, instanced: true);
     readonly SkyDrawer sky = new();
     readonly ParticleDrawer particles = new();
-    readonly Dictionary<BatchKey, Batch> batches = new();
+    // A group not drawn for 600 passes (a scene that is gone) is dropped.
+    readonly UnusedEviction<BatchKey, Batch> batches = new(evictAfterFrames: 600, sweepEvery: 600);
     readonly List<Batch> active = new();
-    readonly List<BatchKey> staleKeys = new();
     readonly List<TransparentItem> transparent = new();
     readonly List<PieceItem> pieces = new();
     readonly IndexRunDraw runs = new();
@@ -95,6 +95,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(EngineHost host, in ViewSetup view, in SceneLighting lighting)
     {
         pass++;
+        batches.BeginFrame();
         DrawCalls = InstancedCalls = ObjectsDrawn = PiecesDrawn = PiecesSkipped = Triangles = 0;
         Camera cam = view.Camera;
         Rlgl.Viewport(view.X, view.GlY, view.Width, view.Height);
@@ -129,7 +130,6 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        EvictUnused();
     }
 
     /// <summary>Clears as the camera says; true when the sky is still to be drawn behind the opaque meshes.</summary>
@@ -226,14 +226,14 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             }
             var key = new BatchKey(mesh.Id, m, r.Tint);
-            if (!batches.TryGetValue(key, out Batch? batch))
+            if (!batches.TryGet(key, out Batch? batch))
             {
                 batch = new Batch { Mesh = mesh, Material = m, Tint = r.Tint };
-                batches[key] = batch;
+                batches.Set(key, batch);
             }
-            if (batch.LastUsed != pass)
+            if (batch.InPass != pass)
             {
-                batch.LastUsed = pass;
+                batch.InPass = pass;
                 batch.Mesh = mesh;
                 batch.Transforms.Clear();
                 active.Add(batch);
@@ -359,17 +359,6 @@ internal sealed class SceneDrawer : IDisposable
         albedo->Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Marksman.Engine.Color e = m.Emission;
         shader.SetMaterial(m.Lit && lighting.LightingOn, new Vector3(e.R, e.G, e.B), lighting.FogOn && !m.NoFog);
-    }
-
-    void EvictUnused()
-    {
-        if (pass % 600 != 0) return;
-        foreach (var (key, b) in batches)
-        {
-            if (pass - b.LastUsed > 600) staleKeys.Add(key);
-        }
-        foreach (BatchKey k in staleKeys) batches.Remove(k);
-        staleKeys.Clear();
     }
 
     public void Dispose()
