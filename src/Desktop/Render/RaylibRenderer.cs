@@ -102,6 +102,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             SceneLighting lighting = Lighting(host);
+            // What is drawn is read from the scene once; each camera culls it for its own view.
+            if (cameras.Count > 0) scene.Extract(host);
             for (int c = 0; c < cameras.Count; c++)
             {
                 Camera cam = cameras[c];

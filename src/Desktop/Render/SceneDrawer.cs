@@ -33,7 +33,14 @@ internal sealed class SceneDrawer : IDisposable
         public int InPass;
     }
 
-    readonly record struct TransparentItem(MeshRenderer Renderer, EngineMaterial Material, float Distance);
+    /// <param name="Item">Index in the frame's extracted list.</param>
+    readonly record struct TransparentItem(int Item, float Distance);
+
+    enum DrawKind : byte { Opaque, Pieces, Transparent }
+
+    /// <summary>A mesh renderer as the frame found it: placement (row vectors), bounding sphere in the world, largest scale, layer bit.</summary>
+    readonly record struct ExtractedItem(EngineMesh Mesh, EngineMaterial Material, Marksman.Engine.Color Tint, Matrix4x4 World,
+        Vector3 Center, float Radius, float Scale, int LayerBit, DrawKind Kind);
 
     readonly record struct PieceItem(RlMesh Mesh, EngineMaterial Material, Marksman.Engine.Color Tint, Matrix4x4 Transform, int SizeClass, long Order,
         int Page, int IndexStart, int IndexCount);
@@ -60,6 +67,7 @@ internal sealed class SceneDrawer : IDisposable
     // A group not drawn for 600 passes (a scene that is gone) is dropped.
     readonly UnusedEviction<BatchKey, Batch> batches = new(evictAfterFrames: 600, sweepEvery: 600);
     readonly List<Batch> active = new();
+    readonly List<ExtractedItem> extracted = new();
     readonly List<TransparentItem> transparent = new();
     readonly List<PieceItem> pieces = new();
     readonly IndexRunDraw runs = new();
@@ -91,7 +99,7 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Triangles sent to the rasteriser in the last pass.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Clears the camera's viewport as its clear mode says, then draws what it sees.</summary>
+    /// <summary>Clears the camera's viewport as its clear mode says, then draws what it sees of the frame's <see cref="Extract"/>ed meshes.</summary>
     public void Draw(EngineHost host, in ViewSetup view, in SceneLighting lighting)
     {
         pass++;
@@ -115,7 +123,7 @@ internal sealed class SceneDrawer : IDisposable
         Vector3 eye = cam.Transform.Position;
         lit.SetScene(lighting, eye);
         litInstanced.SetScene(lighting, eye);
-        Collect(host, view, eye);
+        Cull(view, eye);
         if ((Skip & RenderParts.BigMeshes) == 0) DrawPieces(lighting);
         if ((Skip & RenderParts.Meshes) == 0) DrawOpaque(lighting);
         if (skyBehind && (Skip & RenderParts.Sky) == 0) DrawSkyBehind(view, host.Render.Settings);
@@ -186,7 +194,33 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    void Collect(EngineHost host, in ViewSetup view, Vector3 eye)
+    /// <summary>
+    /// Reads the scene's mesh renderers once for the frame: placement, bounds and how each is drawn. Every
+    /// camera then culls this list instead of walking the scene again.
+    /// </summary>
+    public void Extract(EngineHost host)
+    {
+        extracted.Clear();
+        IReadOnlyList<MeshRenderer> renderers = host.Components.Enabled<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            EngineMesh? mesh = r.Mesh;
+            if (mesh is null || mesh.Vertices.Length == 0) continue;
+            GameObject go = r.GameObject;
+            Matrix4x4 world = go.Transform.LocalToWorldMatrix;
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            EngineMaterial m = r.Material ?? DefaultMaterial;
+            bool clear = m.Transparent || m.Color.A * r.Tint.A < 0.999f;
+            DrawKind kind = clear ? DrawKind.Transparent : MeshChunker.ShouldSplit(mesh) ? DrawKind.Pieces : DrawKind.Opaque;
+            extracted.Add(new ExtractedItem(mesh, m, r.Tint, world, Vector3.Transform(mesh.BoundsCenter, world),
+                mesh.BoundsSize.Length() * 0.5f * scale, scale, 1 << go.Layer, kind));
+        }
+    }
+
+    /// <summary>What this camera sees of the frame's extracted list, sorted into pieces, opaque groups and transparent meshes.</summary>
+    void Cull(in ViewSetup view, Vector3 eye)
     {
         active.Clear();
         transparent.Clear();
@@ -198,47 +232,34 @@ internal sealed class SceneDrawer : IDisposable
         // Pixels per metre at one metre's distance.
         float pixelsPerUnit = view.Height / (2f * MathF.Tan(view.Camera.FieldOfView * MathX.Deg2Rad / 2f));
         int mask = view.Camera.CullingMask;
-        IReadOnlyList<MeshRenderer> renderers = host.Components.Enabled<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
+        ReadOnlySpan<ExtractedItem> items = CollectionsMarshal.AsSpan(extracted);
+        for (int i = 0; i < items.Length; i++)
         {
-            MeshRenderer r = renderers[i];
-            EngineMesh? mesh = r.Mesh;
-            if (mesh is null || mesh.Vertices.Length == 0) continue;
-            GameObject go = r.GameObject;
-            if ((mask & (1 << go.Layer)) == 0) continue;
-            Matrix4x4 world = go.Transform.LocalToWorldMatrix;
-            Vector3 center = Vector3.Transform(mesh.BoundsCenter, world);
-            Vector3 extent = mesh.BoundsSize * 0.5f;
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!frustum.Intersects(center, extent.Length() * scale)) continue;
-
-            EngineMaterial m = r.Material ?? DefaultMaterial;
-            bool clear = m.Transparent || m.Color.A * r.Tint.A < 0.999f;
-            if (!clear && MeshChunker.ShouldSplit(mesh))
+            ref readonly ExtractedItem item = ref items[i];
+            if ((mask & item.LayerBit) == 0 || !frustum.Intersects(item.Center, item.Radius)) continue;
+            switch (item.Kind)
             {
-                CollectPieces(mesh, m, r.Tint, world, scale, frustum, eye, pixelsPerUnit, i);
-                continue;
+                case DrawKind.Pieces:
+                    CollectPieces(item.Mesh, item.Material, item.Tint, item.World, item.Scale, frustum, eye, pixelsPerUnit, i);
+                    continue;
+                case DrawKind.Transparent:
+                    transparent.Add(new TransparentItem(i, Vector3.DistanceSquared(item.Center, eye)));
+                    continue;
             }
-            if (clear)
-            {
-                transparent.Add(new TransparentItem(r, m, Vector3.DistanceSquared(center, eye)));
-                continue;
-            }
-            var key = new BatchKey(mesh.Id, m, r.Tint);
+            var key = new BatchKey(item.Mesh.Id, item.Material, item.Tint);
             if (!batches.TryGet(key, out Batch? batch))
             {
-                batch = new Batch { Mesh = mesh, Material = m, Tint = r.Tint };
+                batch = new Batch { Mesh = item.Mesh, Material = item.Material, Tint = item.Tint };
                 batches.Set(key, batch);
             }
             if (batch.InPass != pass)
             {
                 batch.InPass = pass;
-                batch.Mesh = mesh;
+                batch.Mesh = item.Mesh;
                 batch.Transforms.Clear();
                 active.Add(batch);
             }
-            batch.Transforms.Add(Matrix4x4.Transpose(world));
+            batch.Transforms.Add(Matrix4x4.Transpose(item.World));
         }
     }
 
@@ -336,10 +357,10 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < transparent.Count; i++)
         {
-            TransparentItem item = transparent[i];
-            if (!meshes.TryGetPages(item.Renderer.Mesh!, out RlMesh[] pages)) continue;
-            Prepare(ref material, lit, item.Material, item.Renderer.Tint, lighting);
-            Matrix4x4 world = Matrix4x4.Transpose(item.Renderer.Transform.LocalToWorldMatrix);
+            ExtractedItem item = extracted[transparent[i].Item];
+            if (!meshes.TryGetPages(item.Mesh, out RlMesh[] pages)) continue;
+            Prepare(ref material, lit, item.Material, item.Tint, lighting);
+            Matrix4x4 world = Matrix4x4.Transpose(item.World);
             foreach (RlMesh page in pages)
             {
                 Raylib.DrawMesh(page, material, world);
