@@ -8,7 +8,7 @@ namespace Marksman.Bench;
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
 {
-    EngineHost host = null!;
+    HeadlessDriver run = null!;
 
     /// <summary>A behaviour that does a little work each frame and each fixed step, like a wandering target.</summary>
     public sealed class Spinner : MonoBehaviour
@@ -18,10 +18,11 @@ public class EngineFrameBenchmarks
         public override void FixedUpdate() => Speed += 0.0001f;
     }
 
-    public static EngineHost BuildScene(int behaviours, int colliders)
+    public static HeadlessDriver BuildScene(int behaviours, int colliders)
     {
         Log.ConsoleLevel = LogLevel.Warning;
-        var host = EngineHost.CreateHeadless();
+        var run = new HeadlessDriver();
+        EngineHost host = run.Host;
         host.Scenes.Register("Bench", 0, _ =>
         {
             for (int i = 0; i < behaviours; i++)
@@ -38,16 +39,16 @@ public class EngineFrameBenchmarks
             }
         });
         host.Scenes.LoadNow("Bench");
-        host.Step(10); // past Start and the first allocations of every list
-        return host;
+        run.Step(10); // past Start and the first allocations of every list
+        return run;
     }
 
     [GlobalSetup]
-    public void Setup() => host = BuildScene(1000, 500);
+    public void Setup() => run = BuildScene(1000, 500);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => run.Dispose();
 
     [Benchmark(Description = "headless frame, 1000 behaviours + 500 colliders")]
-    public void Frame() => host.Step();
+    public void Frame() => run.Step();
 }

@@ -18,8 +18,8 @@ internal static class GameplayAllocationSearch
         var types = new Dictionary<string, Type>();
         (double Scope, double Bullet, int BulletFrames) Replay(Type? without)
         {
-            var session = GameplayFrameHarness.NewHeadlessSession(mission, width, height, out EngineHost host, out _, mode);
-            using (host)
+            var session = GameplayFrameHarness.NewHeadlessSession(mission, width, height, out HeadlessDriver run, mode);
+            using (run)
             {
                 session.BeforeStretch = _ =>
                 {

@@ -99,14 +99,12 @@ public sealed class GameplayFrameHarness : IFrameHarness
             using GameWindow window = GameWindow.Open(new DesktopOptions { Width = width, Height = height });
             using var renderer = new RaylibRenderer(window) { Skip = skip };
             var timed = new GameplayTimedRenderer(renderer);
-            var clock = new VirtualClock();
             var options = new HostOptions { Headless = false, ScreenWidth = window.Width, ScreenHeight = window.Height, Seed = 1 };
             (GameplayFrameSample, GameplayFrameSample) windowed;
             GameplayFrameSession windowRun;
-            using (var host = new EngineHost(options, clock, timed, new ScriptedInput(), new SilentAudioOutput(), new RecordingUrlOpener(),
-                       new VirtualDateTime(clock, options.HeadlessStartDate)))
+            using (var run = new HeadlessDriver(options, timed))
             {
-                windowRun = new GameplayFrameSession(host, clock, timed, mission, mode)
+                windowRun = new GameplayFrameSession(run, timed, mission, mode)
                 {
                     ProbeAllocations = listAllocations, ScreenshotFolder = screenshots, EmptyFrame = EmptyFrame.Draw,
                 };
@@ -131,20 +129,18 @@ public sealed class GameplayFrameHarness : IFrameHarness
 
     static (GameplayFrameSample, GameplayFrameSample) RunHeadless(int mission, int frames, int width, int height, bool probe, out GameplayFrameSession session, int mode)
     {
-        session = NewHeadlessSession(mission, width, height, out EngineHost host, out _, mode);
+        session = NewHeadlessSession(mission, width, height, out HeadlessDriver run, mode);
         session.ProbeAllocations = probe;
-        using (host) return session.Play(frames);
+        using (run) return session.Play(frames);
     }
 
     /// <summary>A headless host (no renderer, the same virtual clock as the window run) and a session on it.</summary>
-    internal static GameplayFrameSession NewHeadlessSession(int mission, int width, int height, out EngineHost host, out VirtualClock clock, int mode = 0)
+    internal static GameplayFrameSession NewHeadlessSession(int mission, int width, int height, out HeadlessDriver run, int mode = 0)
     {
-        clock = new VirtualClock();
         var options = new HostOptions { Headless = true, ScreenWidth = width, ScreenHeight = height, Seed = 1 };
         var timed = new GameplayTimedRenderer(new NullRenderer(width, height));
-        host = new EngineHost(options, clock, timed, new ScriptedInput(), new SilentAudioOutput(),
-            new RecordingUrlOpener(), new VirtualDateTime(clock, options.HeadlessStartDate));
-        return new GameplayFrameSession(host, clock, timed, mission, mode);
+        run = new HeadlessDriver(options, timed);
+        return new GameplayFrameSession(run, timed, mission, mode);
     }
 
     static bool Collect(string run, GameplayFrameSession session, (GameplayFrameSample Scope, GameplayFrameSample BulletCamera) samples,

@@ -15,8 +15,9 @@ namespace Marksman.Bench;
 /// autopilot fires the mission-ending shot, and the bullet camera is measured for its whole ride: the
 /// bullet in slow motion, the hit, until the view hands back.
 /// </summary>
-internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, GameplayTimedRenderer timed, int mission, int mode = 0)
+internal sealed class GameplayFrameSession(HeadlessDriver run, GameplayTimedRenderer timed, int mission, int mode = 0)
 {
+    readonly EngineHost host = run.Host;
     const double Dt = 1.0 / 60.0;
     /// <summary>The bullet camera is measured for its whole ride, from the shot to the view's end; this only guards against one that never ends.</summary>
     const int LongestRide = 3600;
@@ -252,8 +253,7 @@ internal sealed class GameplayFrameSession(EngineHost host, VirtualClock clock, 
         probe?.BeginFrame();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        clock.Advance(Dt);
-        host.Frame();
+        run.Step(1, Dt);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         probe?.Mark(GameplayFrameProbe.End);

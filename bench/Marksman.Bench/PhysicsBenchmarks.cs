@@ -14,6 +14,7 @@ public class PhysicsBenchmarks
 {
     const int RaysPerInvoke = 100;
 
+    HeadlessDriver run = null!;
     EngineHost host = null!;
     readonly List<Transform> carts = new();
     readonly Ray[] rays = new Ray[RaysPerInvoke];
@@ -24,7 +25,8 @@ public class PhysicsBenchmarks
     public void Setup()
     {
         Log.ConsoleLevel = LogLevel.Error;
-        host = EngineHost.CreateHeadless();
+        run = new HeadlessDriver();
+        host = run.Host;
         host.Scenes.Register("Bench", 0, _ => Build());
         host.Scenes.LoadNow("Bench");
         // Let the crates land on their carts before measuring.
@@ -101,5 +103,5 @@ public class PhysicsBenchmarks
     public void Step() => StepOnce();
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => run.Dispose();
 }

@@ -43,9 +43,8 @@ public sealed class RenderFrameHarness : IFrameHarness
         using GameWindow window = GameWindow.Open(new DesktopOptions { Width = width, Height = height });
         using var renderer = new RaylibRenderer(window);
         var timed = new TimedRenderer(renderer);
-        var clock = new VirtualClock();
-        using var host = new EngineHost(new HostOptions { Headless = false, ScreenWidth = width, ScreenHeight = height, Seed = 1 },
-            clock, timed, new ScriptedInput(), new SilentAudioOutput(), new RecordingUrlOpener(), new VirtualDateTime(clock, new DateTime(2026, 6, 1)));
+        using var run = new HeadlessDriver(new HostOptions { Headless = false, ScreenWidth = width, ScreenHeight = height, Seed = 1, HeadlessStartDate = new DateTime(2026, 6, 1) }, timed);
+        EngineHost host = run.Host;
         SceneCatalog.RegisterAll(host);
         host.Scenes.LoadNow(RenderBenchScene.Name);
         int meshes = host.Components.Enabled<MeshRenderer>().Count;
@@ -53,8 +52,7 @@ public sealed class RenderFrameHarness : IFrameHarness
         const double Dt = 1.0 / 60.0;
         void Step()
         {
-            clock.Advance(Dt);
-            host.Frame();
+            run.Step(1, Dt);
         }
 
         // Full scene: two cameras, filters, particles, UI.
@@ -79,8 +77,7 @@ public sealed class RenderFrameHarness : IFrameHarness
         void StepOnPath()
         {
             path.Place(t0 + frameIndex++ * (float)Dt);
-            clock.Advance(Dt);
-            host.Frame();
+            run.Step(1, Dt);
         }
         using var plain = new PlainRaylibTown(host);
         Camera cam = Camera.Main!;

@@ -11,6 +11,7 @@ namespace Marksman.Bench;
 [MemoryDiagnoser]
 public class UiBenchmarks
 {
+    HeadlessDriver run = null!;
     EngineHost host = null!;
     NullRenderer window = null!;
     UiDrawList list = null!;
@@ -20,11 +21,12 @@ public class UiBenchmarks
     public void Setup()
     {
         Log.ConsoleLevel = LogLevel.Error;
-        host = EngineHost.CreateHeadless();
+        run = new HeadlessDriver();
+        host = run.Host;
         window = (NullRenderer)host.Renderer;
         host.Scenes.Register("Menu", 0, _ => Build());
         host.Scenes.LoadNow("Menu");
-        host.Step(2);
+        run.Step(2);
         list = UiSystem.BuildDrawList(host);
     }
 
@@ -50,14 +52,14 @@ public class UiBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => run.Dispose();
 
     /// <summary>One frame of the host with the pointer moving over the buttons.</summary>
     [Benchmark]
     public void FrameWithPointerEvents()
     {
         host.ScriptedInput!.MovePointer(new Vector2(200f + host.Time.FrameCount % 800, 300f));
-        host.Step();
+        run.Step();
     }
 
     /// <summary>What the renderer does each frame: collect the draw list and read every rectangle (layout cached).</summary>

@@ -63,8 +63,9 @@ public sealed record LaunchOptions
     public static IReadOnlyCollection<string> RegisteredScenes()
     {
         EngineHost? previous = EngineHost.Current;
-        using (EngineHost probe = EngineHost.CreateHeadless())
+        using (var run = new HeadlessDriver())
         {
+            EngineHost probe = run.Host;
             SceneCatalog.RegisterAll(probe);
             string[] names = probe.Scenes.Definitions.Select(d => d.Name).ToArray();
             previous?.MakeCurrent();

@@ -66,25 +66,15 @@ public static class GameLauncher
 
     static int RunHeadless(DesktopOptions options, HostOptions hostOptions, DataPaths paths, ShutdownSignal shutdown)
     {
-        using EngineHost host = EngineHost.CreateHeadless(hostOptions);
+        using var run = new HeadlessDriver(hostOptions);
+        EngineHost host = run.Host;
         if (!Boot(host, options, paths)) return ExitCodes.BadArguments;
-        if (options.MonkeySeconds is not null) return MonkeySoak.Run(host, hostOptions, options, paths, shutdown);
+        if (options.MonkeySeconds is not null) return MonkeySoak.Run(run, hostOptions, options, paths, shutdown);
 
-        RunLimit limit = RunLimit.From(options);
         double start = host.Time.UnscaledTimeAsDouble;
-        int frames = 0;
-        while (!host.QuitRequested && !limit.Reached(host, frames, start))
-        {
-            if (shutdown.Requested)
-            {
-                Log.Info("asked to stop; saving and quitting");
-                host.RequestQuit();
-                break;
-            }
-            host.Step();
-            frames++;
-        }
-        Log.Info($"headless run ended after {frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
+        var hooks = new HeadlessHooks(RunLimit.From(options), shutdown, start);
+        run.Loop.Run(hooks);
+        Log.Info($"headless run ended after {hooks.Frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
         return GameBoot.ExitCode;
     }
 

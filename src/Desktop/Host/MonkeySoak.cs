@@ -10,7 +10,7 @@ namespace Marksman.Desktop.Host;
 /// </summary>
 public static class MonkeySoak
 {
-    public static int Run(EngineHost first, HostOptions hostOptions, DesktopOptions options, DataPaths paths, ShutdownSignal shutdown)
+    public static int Run(HeadlessDriver first, HostOptions hostOptions, DesktopOptions options, DataPaths paths, ShutdownSignal shutdown)
     {
         int seed = hostOptions.Seed;
         double seconds = options.MonkeySeconds!.Value;
@@ -20,12 +20,12 @@ public static class MonkeySoak
         var lives = new List<MonkeyRun>();
         var clock = Stopwatch.StartNew();
         TimeSpan budget = TimeSpan.FromSeconds(seconds);
-        EngineHost host = first;
+        HeadlessDriver run = first;
         try
         {
             while (true)
             {
-                var monkey = new MonkeyRun(host, MonkeyRun.SeedOfLife(seed, lives.Count));
+                var monkey = new MonkeyRun(run, MonkeyRun.SeedOfLife(seed, lives.Count));
                 lives.Add(monkey);
                 int printed = 0;
                 while (clock.Elapsed < budget && !shutdown.Requested && !monkey.Ended)
@@ -38,14 +38,14 @@ public static class MonkeySoak
                 monkey.Dispose();
                 if (!monkey.Ended) break;
                 // The game quit (an exit button, a scene that ends itself): start another one.
-                if (!ReferenceEquals(host, first)) host.Dispose();
-                host = EngineHost.CreateHeadless(hostOptions with { Seed = MonkeyRun.SeedOfLife(seed, lives.Count) });
-                if (!GameLauncher.Boot(host, options, paths)) return ExitCodes.Failed;
+                if (!ReferenceEquals(run, first)) run.Dispose();
+                run = new HeadlessDriver(hostOptions with { Seed = MonkeyRun.SeedOfLife(seed, lives.Count) });
+                if (!GameLauncher.Boot(run.Host, options, paths)) return ExitCodes.Failed;
             }
         }
         finally
         {
-            if (!ReferenceEquals(host, first)) host.Dispose();
+            if (!ReferenceEquals(run, first)) run.Dispose();
         }
         string summary = MonkeyRun.Summary(seed, clock.Elapsed.TotalSeconds, lives);
         Console.WriteLine(summary);

@@ -40,42 +40,20 @@ public static class WindowedGame
         var boot = new BootAlongside(() => GameLauncher.Boot(host, options, paths));
         using GameWindow window = GameWindow.Open(options);
         using var renderer = new RaylibRenderer(window);
-        renderer.FramePresented = input.Sample;
         if (!boot.Join()) return ExitCodes.BadArguments;
         host.Renderer = renderer;
 
-        RunLimit limit = RunLimit.From(options);
+        // Frames at the display's pace on the real clock; input is polled while the loop waits for the next one.
+        var pacing = new RealPacing(host.Clock, new ThreadFrameWaiter(), () => window.FrameRateFor(host.TargetFrameRate, options.Vsync), input.PollWindow);
         double start = host.Time.UnscaledTimeAsDouble;
-        int frames = 0;
-        while (!host.QuitRequested)
+        var hooks = new WindowHooks(window, renderer, input, options, shutdown, start);
+        new GameLoop(host, pacing).Run(hooks);
+        Log.Info($"window run ended after {hooks.Frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
+        if (hooks.ScreenshotProblem is { } problem)
         {
-            if (window.CloseRequested || shutdown.Requested)
-            {
-                Log.Info(shutdown.Requested ? "asked to stop; saving and quitting" : "window closed; saving and quitting");
-                host.RequestQuit();
-                break;
-            }
-            host.SetFocus(window.Focused);
-            if (options.ScreenshotFile is { } shot && host.Time.UnscaledTimeAsDouble - start >= options.ScreenshotAt - 1e-9)
-                renderer.CaptureNextFrame(shot);
-
-            host.Frame();
-            frames++;
-
-            if (renderer.Capture is { Done: true } capture)
-            {
-                if (!capture.Succeeded)
-                {
-                    error.WriteLine($"marksman: could not write the screenshot {capture.Path}: {capture.Problem}");
-                    return ExitCodes.Failed;
-                }
-                Log.Info($"screenshot written to {capture.Path} after {host.Time.UnscaledTimeAsDouble - start:0.##} s ({frames} frames)");
-                break;
-            }
-            if (limit.Reached(host, frames, start)) break;
-            window.WaitForNextFrame(window.FrameRateFor(host.TargetFrameRate, options.Vsync), input.PollWindow);
+            error.WriteLine($"marksman: {problem}");
+            return ExitCodes.Failed;
         }
-        Log.Info($"window run ended after {frames} frames, {host.Time.UnscaledTimeAsDouble - start:0.###} s");
         return GameBoot.ExitCode;
     }
 }

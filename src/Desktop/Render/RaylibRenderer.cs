@@ -44,9 +44,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int ScreenHeight => Raylib.GetRenderHeight();
     public float UiScale => window?.DpiScale ?? 1f;
 
-    /// <summary>Called right after a frame is shown (the window has just been polled for input).</summary>
-    public Action? FramePresented { get; set; }
-
     public ScreenCapture? Capture { get; private set; }
 
     /// <summary>Whether the UI font is a real TTF font (false: the built-in one).</summary>
@@ -84,7 +81,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // frame goes through an off-screen image; otherwise the cameras draw straight into the window.
         bool scaled = fw != w || fh != h;
         bool offScreen = scaled || (quality.PostFilters && AnyFilterOn());
-        bool hidden = !scaled && sceneWindow.TryFind(UiSystem.BuildDrawList(host), w, h, out wx0, out wy0, out wx1, out wy1);
+        // The UI's draw list is built once a frame; the scene window and the UI pass read the same one.
+        UiDrawList uiList = UiSystem.BuildDrawList(host);
+        bool hidden = !scaled && sceneWindow.TryFind(uiList, w, h, out wx0, out wy0, out wx1, out wy1);
         if (offScreen)
         {
             EnsureFrame(fw, fh);
@@ -150,7 +149,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         try
         {
-            ui.Draw(host);
+            ui.Draw(uiList);
         }
         catch (Exception e)
         {
@@ -220,7 +219,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
         }
-        FramePresented?.Invoke();
     }
 
     void DrawOverlay(ImmediateGui overlay)

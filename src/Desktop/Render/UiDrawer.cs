@@ -27,10 +27,9 @@ internal sealed class UiDrawer
     /// <summary>UI parts left out, to measure their cost.</summary>
     public RenderParts Skip { get; set; }
 
-    public void Draw(EngineHost host)
+    public void Draw(UiDrawList list)
     {
         GraphicsDrawn = 0;
-        UiDrawList list = UiSystem.BuildDrawList(host);
         if (list.Graphics.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);

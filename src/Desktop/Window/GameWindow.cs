@@ -1,17 +1,14 @@
-using System.Diagnostics;
 using Marksman.Engine;
 using Raylib_cs;
 
 namespace Marksman.Desktop.Window;
 
-/// <summary>The native window: size, full screen, vsync, frame pacing, focus and the close button.</summary>
+/// <summary>The native window: size, full screen, vsync, the frame rate to hold, focus and the close button.</summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Marksman";
 
-    readonly Stopwatch pacing = Stopwatch.StartNew();
     readonly int? fpsCap;
-    double nextFrameAt;
     bool open;
 
     GameWindow(int? fpsCap) => this.fpsCap = fpsCap;
@@ -28,7 +25,7 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(options.FpsCap) { open = true };
         // Escape belongs to the game (pause, back), not to raylib's "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Frames are paced here so that input can be polled while waiting (see WaitForNextFrame).
+        // The game loop paces frames itself, so that input can be polled while it waits (see RealPacing).
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(160, 120);
 
@@ -74,32 +71,6 @@ public sealed class GameWindow : IDisposable
         if (vsync) return 0; // the buffer swap already waits for the display
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return hz is > 0 and <= 1000 ? hz : 60;
-    }
-
-    /// <summary>
-    /// Waits out the rest of the frame at <paramref name="framesPerSecond"/>, calling <paramref name="poll"/>
-    /// about every millisecond so short key and button presses are seen while the loop waits.
-    /// </summary>
-    public void WaitForNextFrame(int framesPerSecond, Action poll)
-    {
-        double now = pacing.Elapsed.TotalSeconds;
-        if (framesPerSecond <= 0)
-        {
-            nextFrameAt = now;
-            return;
-        }
-        double period = 1.0 / framesPerSecond;
-        nextFrameAt += period;
-        // After a long frame, start over instead of racing to catch up.
-        if (nextFrameAt < now - period) nextFrameAt = now;
-        while (true)
-        {
-            double left = nextFrameAt - pacing.Elapsed.TotalSeconds;
-            if (left <= 0) break;
-            if (left > 0.002) Thread.Sleep(1);
-            else Thread.SpinWait(200);
-            poll();
-        }
     }
 
     public void Dispose()

@@ -2,7 +2,8 @@ namespace Marksman.Engine;
 
 /// <summary>
 /// One running game: its objects, clocks, scenes, physics and the ports to the outside world.
-/// <see cref="Frame"/> runs one frame of the player loop in the fixed order every part relies on.
+/// It offers the steps of one frame (<see cref="PollInput"/>, <see cref="Update"/>, <see cref="Draw"/>,
+/// <see cref="EndFrame"/>); <see cref="GameLoop"/> runs them in the fixed order every part relies on.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -38,15 +39,6 @@ public sealed class EngineHost : IDisposable
         lastClock = clock.Seconds;
         GameRandom.Reseed(options.Seed);
         current = this;
-    }
-
-    /// <summary>A host with virtual clock, no window, silent audio and scripted input.</summary>
-    public static EngineHost CreateHeadless(HostOptions? options = null)
-    {
-        options ??= new HostOptions();
-        var clock = new VirtualClock();
-        return new EngineHost(options, clock, new NullRenderer(options.ScreenWidth, options.ScreenHeight), new ScriptedInput(),
-            new SilentAudioOutput(), new RecordingUrlOpener(), new VirtualDateTime(clock, options.HeadlessStartDate));
     }
 
     /// <summary>The host behaviour code talks to. Set when a host is made or made current.</summary>
@@ -171,24 +163,32 @@ public sealed class EngineHost : IDisposable
     public T? FindSystem<T>() where T : class, IEngineSystem =>
         systemsByType.TryGetValue(typeof(T), out IEngineSystem? s) ? (T)s : null;
 
-    /// <summary>One frame of the player loop.</summary>
-    public void Frame()
+    // ---- the steps of one frame, in the order the game loop runs them (see GameLoop) ----
+
+    /// <summary>The input source's state since the last frame becomes this frame's input.</summary>
+    public void PollInput()
     {
         current = this;
-
-        // 1. input and time
-        double now = Clock.Seconds;
-        double step = now - lastClock;
-        lastClock = now;
         InputFrame.ClearEdges();
         InputSource.Poll(InputFrame);
         heldInput.PointerPosition = InputFrame.PointerPosition;
         heldInput.PointerPresent = InputFrame.PointerPresent;
+    }
+
+    /// <summary>Time advances from the clock; fixed steps, Start and Update, sequences and delayed calls, LateUpdate.</summary>
+    public void Update()
+    {
+        current = this;
+
+        // time
+        double now = Clock.Seconds;
+        double step = now - lastClock;
+        lastClock = now;
         Time.BeginFrame(step, SceneHeld);
         PointerOverUi = false;
         for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
 
-        // 2. fixed steps
+        // fixed steps
         int fixedSteps = Time.TakeFixedSteps();
         if (fixedSteps > 0) Objects.RunPendingStarts();
         for (int i = 0; i < fixedSteps; i++)
@@ -199,70 +199,39 @@ public sealed class EngineHost : IDisposable
             Physics.Step(dt);
             Physics.DeliverTriggerEvents();
             Time.InFixedStep = false;
-            Time.fixedTimeD += dt;
+            Time.EndFixedStep(dt);
             Coroutines.ResumeAfterFixedStep();
         }
 
-        // 3. start and update
+        // start and update
         Objects.RunPendingStarts();
         Objects.RunUpdate();
 
-        // 4. sequences and delayed calls
+        // sequences and delayed calls
         Coroutines.Resume();
         Invokes.Run();
         for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
 
-        // 5. late update
+        // late update
         Objects.RunLateUpdate();
+    }
 
-        // 6. render, then the immediate-mode overlay
+    /// <summary>The renderer draws the cameras and canvases, then the immediate-mode overlay written in OnGUI, and presents.</summary>
+    public void Draw()
+    {
         Renderer.RenderFrame(this);
         Overlay.BeginFrame();
         Objects.RunOnGui();
         Renderer.FinishFrame(this, Overlay);
+    }
+
+    /// <summary>End-of-frame waits, audio, then removals and a requested scene change.</summary>
+    public void EndFrame()
+    {
         Coroutines.ResumeEndOfFrame();
         Audio.Update(Time.UnscaledDeltaTime);
-
-        // 7. removals and scene changes
         Objects.FlushDestroys();
         Scenes.CompletePending();
-    }
-
-    // ---- headless stepping (virtual clock) ----
-
-    VirtualClock VirtualClock => Clock as VirtualClock ?? throw new InvalidOperationException("stepping needs the virtual clock");
-
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> real seconds each.</summary>
-    public void Step(int frames = 1, double? frameSeconds = null)
-    {
-        double dt = frameSeconds ?? Options.HeadlessFrameSeconds;
-        for (int i = 0; i < frames && !QuitRequested; i++)
-        {
-            VirtualClock.Advance(dt);
-            Frame();
-        }
-    }
-
-    /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of real time pass. Returns whether it held.</summary>
-    public bool RunUntil(Func<bool> condition, double maxSeconds, double? frameSeconds = null)
-    {
-        double dt = frameSeconds ?? Options.HeadlessFrameSeconds;
-        double end = Clock.Seconds + maxSeconds;
-        while (!condition())
-        {
-            if (Clock.Seconds >= end || QuitRequested) return condition();
-            VirtualClock.Advance(dt);
-            Frame();
-        }
-        return true;
-    }
-
-    /// <summary>Runs for a span of real (unscaled) seconds.</summary>
-    public void RunFor(double seconds, double? frameSeconds = null)
-    {
-        double dt = frameSeconds ?? Options.HeadlessFrameSeconds;
-        int frames = (int)Math.Ceiling(seconds / dt - 1e-9);
-        Step(frames, dt);
     }
 
     public void Dispose()

@@ -11,7 +11,6 @@ internal sealed class ObjectRegistry
     readonly List<MonoBehaviour?> behaviours = new(1024);
     readonly List<Component> pendingAwake = new(256);
     readonly List<EngineObject> destroyQueue = new(64);
-    readonly List<(EngineObject obj, double at)> delayedDestroys = new(32);
     int constructDepth;
     bool behavioursHaveGaps;
     bool objectsHaveGaps;
@@ -246,7 +245,7 @@ internal sealed class ObjectRegistry
     {
         if (delay > 0f)
         {
-            delayedDestroys.Add((obj, WaitClock.DueAt(host.Time.timeD, delay)));
+            host.Time.ScaledQueue.Add(TimedWork.Destroy, delay).Doomed = obj;
             return;
         }
         if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
@@ -255,16 +254,15 @@ internal sealed class ObjectRegistry
     /// <summary>End of frame: removes what was destroyed this frame and what has come due.</summary>
     public void FlushDestroys()
     {
-        double now = host.Time.timeD;
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        TimedQueue delayed = host.Time.ScaledQueue;
+        for (int i = delayed.Count - 1; i >= 0; i--)
         {
-            if (WaitClock.Reached(now, delayedDestroys[i].at))
-            {
-                EngineObject o = delayedDestroys[i].obj;
-                delayedDestroys.RemoveAt(i);
-                if (!destroyQueue.Contains(o)) destroyQueue.Add(o);
-            }
+            TimedEntry e = delayed[i];
+            if (e.Work != TimedWork.Destroy || !delayed.IsDue(e)) continue;
+            delayed.Finish(e);
+            if (!destroyQueue.Contains(e.Doomed!)) destroyQueue.Add(e.Doomed!);
         }
+        delayed.Sweep();
         // OnDestroy may destroy more; keep going until the queue is empty.
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
@@ -354,7 +352,7 @@ internal sealed class ObjectRegistry
             if (go.IsDestroyed || go.Transform.Parent is not null) continue;
             if (!go.SurvivesLoads) DestroyObject(go);
         }
-        delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
+        host.Time.ScaledQueue.DropDestroysOfGone();
         Compact();
     }
 

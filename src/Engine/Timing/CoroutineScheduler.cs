@@ -14,7 +14,8 @@ public sealed class Coroutine : YieldInstruction
     internal MonoBehaviour Owner { get; }
     internal IEnumerator Routine { get; }
     internal WaitKind Wait;
-    internal double WaitUntilTime;
+    /// <summary>The entry of a timed wait in its clock's queue, while the sequence waits on it.</summary>
+    internal TimedEntry? WaitTimer;
     internal CustomYieldInstruction? WaitCustom;
     internal Coroutine? WaitChild;
     internal int WaitFrame;
@@ -22,7 +23,7 @@ public sealed class Coroutine : YieldInstruction
     public bool IsFinished { get; internal set; }
 }
 
-internal enum WaitKind { None, NextFrame, ScaledTime, RealTime, Custom, Child, FixedStep, EndOfFrame }
+internal enum WaitKind { None, NextFrame, Timed, Custom, Child, FixedStep, EndOfFrame }
 
 /// <summary>Resumes the timed sequences of a host each frame, after Update.</summary>
 internal sealed class CoroutineScheduler
@@ -32,8 +33,6 @@ internal sealed class CoroutineScheduler
     bool hasFinished;
 
     public CoroutineScheduler(EngineHost host) => this.host = host;
-
-    public int Count => running.Count;
 
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
@@ -70,25 +69,52 @@ internal sealed class CoroutineScheduler
 
     public void DropFinished()
     {
-        running.RemoveAll(static c => c.IsFinished || c.Owner.IsDestroyed);
+        running.RemoveAll(static c =>
+        {
+            if (!c.IsFinished && !c.Owner.IsDestroyed) return false;
+            CancelTimer(c);
+            return true;
+        });
         hasFinished = false;
-    }
-
-    public void StopAllEverywhere()
-    {
-        foreach (Coroutine co in running) co.IsFinished = true;
-        running.Clear();
     }
 
     void Finish(Coroutine co)
     {
         if (co.IsFinished) return;
         co.IsFinished = true;
+        CancelTimer(co);
         hasFinished = true;
     }
 
+    static void CancelTimer(Coroutine co)
+    {
+        co.WaitTimer?.Cancel();
+        co.WaitTimer = null;
+    }
+
+    /// <summary>Sequences whose timed wait has come due on the queue's clock are ready to resume.</summary>
+    static void WakeDue(TimedQueue queue)
+    {
+        int count = queue.Count;
+        for (int i = 0; i < count; i++)
+        {
+            TimedEntry e = queue[i];
+            if (e.Work != TimedWork.Resume || !queue.IsDue(e)) continue;
+            Coroutine co = e.Sequence!;
+            co.Wait = WaitKind.None;
+            co.WaitTimer = null;
+            queue.Finish(e);
+        }
+        queue.Sweep();
+    }
+
     /// <summary>Frame phase: resume every sequence whose wait is over.</summary>
-    public void Resume() => ResumeWhere(static k => k is not (WaitKind.FixedStep or WaitKind.EndOfFrame));
+    public void Resume()
+    {
+        WakeDue(host.Time.ScaledQueue);
+        WakeDue(host.Time.RealQueue);
+        ResumeWhere(static k => k is not (WaitKind.FixedStep or WaitKind.EndOfFrame));
+    }
 
     public void ResumeAfterFixedStep() => ResumeWhere(static k => k == WaitKind.FixedStep);
 
@@ -114,8 +140,7 @@ internal sealed class CoroutineScheduler
     {
         WaitKind.None => true,
         WaitKind.NextFrame => host.Time.FrameCount > co.WaitFrame,
-        WaitKind.ScaledTime => WaitClock.Reached(host.Time.timeD, co.WaitUntilTime),
-        WaitKind.RealTime => WaitClock.Reached(host.Time.unscaledTimeD, co.WaitUntilTime),
+        WaitKind.Timed => false, // woken by its clock's queue
         WaitKind.Custom => !SafeKeepWaiting(co),
         WaitKind.Child => co.WaitChild!.IsFinished,
         WaitKind.FixedStep => true,
@@ -131,6 +156,19 @@ internal sealed class CoroutineScheduler
             Log.Error($"wait condition of a sequence on '{co.Owner.Name}' failed: {e.Message}");
             return false;
         }
+    }
+
+    void WaitFor(Coroutine co, TimedQueue queue, float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            co.Wait = WaitKind.NextFrame;
+            co.WaitFrame = host.Time.FrameCount;
+            return;
+        }
+        co.Wait = WaitKind.Timed;
+        co.WaitTimer = queue.Add(TimedWork.Resume, seconds);
+        co.WaitTimer.Sequence = co;
     }
 
     void Advance(Coroutine co)
@@ -158,14 +196,10 @@ internal sealed class CoroutineScheduler
                 co.WaitFrame = host.Time.FrameCount;
                 break;
             case WaitForSeconds w:
-                co.Wait = WaitKind.ScaledTime;
-                co.WaitUntilTime = WaitClock.DueAt(host.Time.timeD, w.Seconds);
-                if (w.Seconds <= 0f) { co.Wait = WaitKind.NextFrame; co.WaitFrame = host.Time.FrameCount; }
+                WaitFor(co, host.Time.ScaledQueue, w.Seconds);
                 break;
             case WaitForSecondsRealtime r:
-                co.Wait = WaitKind.RealTime;
-                co.WaitUntilTime = WaitClock.DueAt(host.Time.unscaledTimeD, r.Seconds);
-                if (r.Seconds <= 0f) { co.Wait = WaitKind.NextFrame; co.WaitFrame = host.Time.FrameCount; }
+                WaitFor(co, host.Time.RealQueue, r.Seconds);
                 break;
             case CustomYieldInstruction c:
                 co.Wait = WaitKind.Custom;

@@ -1,101 +1,63 @@
 namespace Marksman.Engine;
 
-/// <summary>Delayed and repeating calls of a host, in scaled time.</summary>
+/// <summary>Delayed and repeating calls of a host: entries of the scaled clock's timed queue.</summary>
 internal sealed class InvokeScheduler
 {
-    sealed class Entry
-    {
-        public MonoBehaviour Owner = null!;
-        public Action Action = null!;
-        public double Due;
-        public float Repeat;
-        public bool Cancelled;
-    }
+    readonly TimedQueue queue;
 
-    readonly EngineHost host;
-    readonly List<Entry> entries = new(64);
-    readonly Stack<Entry> pool = new();
-    bool hasCancelled;
-
-    public InvokeScheduler(EngineHost host) => this.host = host;
-
-    public int Count => entries.Count;
+    public InvokeScheduler(EngineHost host) => queue = host.Time.ScaledQueue;
 
     public void Schedule(MonoBehaviour owner, Action action, float delay, float repeat)
     {
-        Entry e = pool.Count > 0 ? pool.Pop() : new Entry();
+        TimedEntry e = queue.Add(TimedWork.Call, Math.Max(0f, delay));
         e.Owner = owner;
         e.Action = action;
-        e.Due = WaitClock.DueAt(host.Time.timeD, Math.Max(0f, delay));
         e.Repeat = repeat;
-        e.Cancelled = false;
-        entries.Add(e);
     }
+
+    static bool IsCallOf(TimedEntry e, MonoBehaviour owner, Action? action) =>
+        e.Work == TimedWork.Call && !e.Done && ReferenceEquals(e.Owner, owner) && (action is null || e.Action == action);
 
     public void Cancel(MonoBehaviour owner, Action? action)
     {
-        foreach (Entry e in entries)
+        for (int i = 0; i < queue.Count; i++)
         {
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (action is null || e.Action == action))
-            {
-                e.Cancelled = true;
-                hasCancelled = true;
-            }
+            TimedEntry e = queue[i];
+            if (IsCallOf(e, owner, action)) queue.Finish(e);
         }
     }
 
     public bool IsInvoking(MonoBehaviour owner, Action? action)
     {
-        foreach (Entry e in entries)
+        for (int i = 0; i < queue.Count; i++)
         {
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (action is null || e.Action == action)) return true;
+            if (IsCallOf(queue[i], owner, action)) return true;
         }
         return false;
     }
 
-    public void Clear()
-    {
-        entries.Clear();
-    }
-
-    /// <summary>Frame phase: fire the calls that have come due.</summary>
+    /// <summary>Frame phase: fire the calls that have come due, in the order they were made.</summary>
     public void Run()
     {
-        double now = host.Time.timeD;
-        int count = entries.Count;
+        int count = queue.Count;
         for (int i = 0; i < count; i++)
         {
-            Entry e = entries[i];
-            if (e.Cancelled || !WaitClock.Reached(now, e.Due)) continue;
-            if (e.Owner.IsDestroyed)
+            TimedEntry e = queue[i];
+            if (e.Work != TimedWork.Call || !queue.IsDue(e)) continue;
+            MonoBehaviour owner = e.Owner!;
+            if (owner.IsDestroyed)
             {
-                e.Cancelled = true;
-                hasCancelled = true;
+                queue.Finish(e);
                 continue;
             }
-            if (e.Repeat > 0f) e.Due = WaitClock.DueAt(e.Due, e.Repeat);
-            else
-            {
-                e.Cancelled = true;
-                hasCancelled = true;
-            }
-            try { e.Action(); }
+            if (e.Repeat > 0f) queue.Repeat(e, e.Repeat);
+            else queue.Finish(e);
+            try { e.Action!(); }
             catch (Exception ex)
             {
-                Log.Error($"delayed call on '{e.Owner.Name}' failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Log.Error($"delayed call on '{owner.Name}' failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
             }
         }
-        if (hasCancelled)
-        {
-            for (int i = entries.Count - 1; i >= 0; i--)
-            {
-                if (entries[i].Cancelled)
-                {
-                    pool.Push(entries[i]);
-                    entries.RemoveAt(i);
-                }
-            }
-            hasCancelled = false;
-        }
+        queue.Sweep();
     }
 }

@@ -1,14 +1,14 @@
 namespace Marksman.Engine;
 
-/// <summary>The clocks of one host: scaled game time, unscaled real time and the fixed physics step.</summary>
+/// <summary>
+/// The clocks of one host: unscaled real time, scaled game time and the fixed physics step. Each is a
+/// read-only <see cref="ClockView"/>; only this class moves them, once per frame and once per fixed step.
+/// </summary>
 public sealed class TimeState
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    internal double timeD;
-    internal double unscaledTimeD;
-    internal double fixedTimeD;
-    internal double fixedAccumulator;
+    double fixedAccumulator;
     float timeScale = 1f;
     float fixedDeltaTime = DefaultFixedDeltaTime;
 
@@ -18,13 +18,34 @@ public sealed class TimeState
     /// <summary>Most fixed steps one frame may run; the rest of a long frame is dropped.</summary>
     public int MaximumFixedStepsPerFrame { get; set; } = 20;
 
-    public float Time => (float)timeD;
-    public double TimeAsDouble => timeD;
-    public float DeltaTime { get; internal set; }
-    public float UnscaledTime => (float)unscaledTimeD;
-    public double UnscaledTimeAsDouble => unscaledTimeD;
-    public float UnscaledDeltaTime { get; internal set; }
-    public float FixedTime => (float)fixedTimeD;
+    /// <summary>Real seconds, whatever the time scale; a stalled frame counts at most <see cref="MaximumDeltaTime"/>.</summary>
+    public ClockView Real { get; } = new("real");
+
+    /// <summary>Game seconds: real time times the time scale; stands still while the scene is held.</summary>
+    public ClockView Scaled { get; } = new("scaled");
+
+    /// <summary>Seconds of physics: moves one fixed step at a time, after each step has run.</summary>
+    public ClockView Fixed { get; } = new("fixed");
+
+    /// <summary>Delayed destroys, delayed calls and sequence waits in game time.</summary>
+    internal TimedQueue ScaledQueue { get; }
+
+    /// <summary>Sequence waits in real time.</summary>
+    internal TimedQueue RealQueue { get; }
+
+    public TimeState()
+    {
+        ScaledQueue = new TimedQueue(Scaled);
+        RealQueue = new TimedQueue(Real);
+    }
+
+    public float Time => (float)Scaled.Elapsed;
+    public double TimeAsDouble => Scaled.Elapsed;
+    public float DeltaTime => Scaled.Delta;
+    public float UnscaledTime => (float)Real.Elapsed;
+    public double UnscaledTimeAsDouble => Real.Elapsed;
+    public float UnscaledDeltaTime => Real.Delta;
+    public float FixedTime => (float)Fixed.Elapsed;
     public int FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
     public float SmoothDeltaTime { get; internal set; } = 1f / 60f;
@@ -60,10 +81,12 @@ public sealed class TimeState
 
     internal void Reset()
     {
-        timeD = unscaledTimeD = fixedTimeD = fixedAccumulator = 0;
+        Real.Reset();
+        Scaled.Reset();
+        Fixed.Reset();
+        fixedAccumulator = 0;
         timeScale = 1f;
         fixedDeltaTime = DefaultFixedDeltaTime;
-        DeltaTime = UnscaledDeltaTime = 0f;
         FrameCount = 0;
     }
 
@@ -71,15 +94,16 @@ public sealed class TimeState
     internal void BeginFrame(double unscaledStep, bool held = false)
     {
         double u = Math.Clamp(unscaledStep, 0.0, MaximumDeltaTime);
-        UnscaledDeltaTime = (float)u;
-        unscaledTimeD += u;
+        Real.Advance(u);
         double scaled = held ? 0 : u * timeScale;
-        DeltaTime = (float)scaled;
-        timeD += scaled;
+        Scaled.Advance(scaled);
         fixedAccumulator += scaled;
         FrameCount++;
         SmoothDeltaTime += ((float)u - SmoothDeltaTime) * 0.1f;
     }
+
+    /// <summary>A fixed step of <paramref name="seconds"/> has run.</summary>
+    internal void EndFixedStep(float seconds) => Fixed.Advance(seconds);
 
     /// <summary>How many fixed steps are due now; consumes them from the accumulator.</summary>
     internal int TakeFixedSteps()

@@ -6,7 +6,8 @@ namespace Marksman.Engine;
 /// The UI's slot in the frame: each frame, before the behaviours update, it finds the topmost graphic under
 /// the pointer, keeps widget hover and press state, turns a press and release over the same widget into a
 /// click, drags sliders, and tells the game whether the pointer is over the UI (so a click on a button does
-/// not also fire the rifle). It also builds the ordered list of graphics the renderer draws.
+/// not also fire the rifle). It also builds the ordered list of graphics the renderer draws, once a frame
+/// when the renderer asks for it; the pointer's hit test walks the same order without building the list.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -52,16 +53,43 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The draw list of a host (empty when it has no UI).</summary>
     public static UiDrawList BuildDrawList(EngineHost host) => host.FindSystem<UiSystem>()?.BuildDrawList() ?? UiDrawList.Empty;
 
-    /// <summary>The topmost graphic under a screen point that takes the pointer, or null.</summary>
+    /// <summary>The topmost graphic under a screen point that takes the pointer, or null: the last such one in draw order.</summary>
     public Graphic? RaycastTop(Vector2 screen)
     {
-        List<Graphic> g = BuildDrawList().graphics;
-        for (int i = g.Count - 1; i >= 0; i--)
+        CollectCanvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            Graphic graphic = g[i];
-            if (graphic.RaycastTarget && graphic.RectTransform.ContainsScreenPoint(screen)) return graphic;
+            if (TopIn(canvases[i].Transform, canvases[i], screen) is { } top) return top;
         }
         return null;
+    }
+
+    /// <summary>The draw order of <see cref="Collect"/> walked backwards: later children first, then the object's own graphics, last first.</summary>
+    static Graphic? TopIn(Transform t, Canvas root, Vector2 screen)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveInHierarchy || HidesSubtree(go.ComponentList, root)) return null;
+        List<Transform> children = t.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (TopIn(children[i], root, screen) is { } top) return top;
+        }
+        List<Component> comps = go.ComponentList;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && g.RectTransform.ContainsScreenPoint(screen)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>A switched-off canvas inside the one being drawn hides its subtree.</summary>
+    static bool HidesSubtree(List<Component> comps, Canvas root)
+    {
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Canvas nested && !ReferenceEquals(nested, root) && !nested.IsActiveAndEnabled) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -176,11 +204,7 @@ public sealed class UiSystem : IEngineSystem
         GameObject go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         List<Component> comps = go.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            // A switched-off canvas inside this one hides its subtree.
-            if (comps[i] is Canvas nested && !ReferenceEquals(nested, root) && !nested.IsActiveAndEnabled) return;
-        }
+        if (HidesSubtree(comps, root)) return;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic g && g.IsActiveAndEnabled) drawList.graphics.Add(g);

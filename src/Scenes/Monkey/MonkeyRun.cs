@@ -21,6 +21,7 @@ public sealed class MonkeyRun : IDisposable
 
     static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Count)).ToArray();
 
+    readonly HeadlessDriver run;
     readonly EngineHost host;
     readonly ScriptedInput input;
     readonly Random random;
@@ -32,9 +33,10 @@ public sealed class MonkeyRun : IDisposable
     // The last actions, named: a failure lists them so it can be read without a replay.
     readonly Queue<string> recent = new();
 
-    public MonkeyRun(EngineHost host, int seed)
+    public MonkeyRun(HeadlessDriver run, int seed)
     {
-        this.host = host;
+        this.run = run;
+        host = run.Host;
         input = host.ScriptedInput ?? throw new InvalidOperationException("the monkey drives the headless host's scripted input");
         Seed = seed;
         random = new Random(seed);
@@ -207,7 +209,7 @@ public sealed class MonkeyRun : IDisposable
 
     void Wait(int frames)
     {
-        host.Step(frames);
+        run.Step(frames);
         Frames += frames;
     }
 

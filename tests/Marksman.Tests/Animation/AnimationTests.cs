@@ -24,7 +24,7 @@ public sealed class AnimationTests : HostTest
         return (anim, bolt);
     }
 
-    void Run(double seconds) => Host.RunFor(seconds, Frame);
+    void Run(double seconds) => Driver.RunFor(seconds, Frame);
 
     public static TheoryData<WrapMode, float, double, float, float, bool> WrapCases => new()
     {

@@ -18,7 +18,7 @@ public sealed class AnimatorTests : HostTest
         return animator;
     }
 
-    void Run(double seconds) => Host.RunFor(seconds, Frame);
+    void Run(double seconds) => Driver.RunFor(seconds, Frame);
 
     static AnimatorController DogController() => new AnimatorController("dog")
         .AddState("Idle", Pose("idle", 0f))

@@ -25,13 +25,13 @@ public sealed class AudioSourceTests : HostTest
         AudioSource s = MakeSource(Shot);
         s.Pitch = 2f;
         s.Play();
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.True(s.IsPlaying);
         s.Play(); // from the start again: another 0.25 s
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.True(s.IsPlaying);
         Assert.Equal(1, Output.ActiveVoices);
-        Host.RunFor(0.1);
+        Driver.RunFor(0.1);
         Assert.False(s.IsPlaying);
     }
 
@@ -45,7 +45,7 @@ public sealed class AudioSourceTests : HostTest
         Assert.Same(Music, s.Clip);
         Assert.Equal(3, Output.ActiveVoices);
 
-        Host.RunFor(0.7);
+        Driver.RunFor(0.7);
         Assert.Equal(1, Output.ActiveVoices); // the shots ended, the loop goes on
         Assert.True(s.IsPlaying);
 
@@ -61,7 +61,7 @@ public sealed class AudioSourceTests : HostTest
         AudioSource s = MakeSource(Shot, loop: true);
         s.Play();
         s.PlayOneShot(Music);
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.True(s.IsPlaying);
         s.Stop();
         Assert.False(s.IsPlaying);
@@ -73,16 +73,16 @@ public sealed class AudioSourceTests : HostTest
     {
         AudioSource s = MakeSource(Shot);
         s.Play();
-        Host.RunFor(0.3);
+        Driver.RunFor(0.3);
         s.Pause();
         Assert.False(s.IsPlaying);
         Assert.True(s.IsPaused);
-        Host.RunFor(2);
+        Driver.RunFor(2);
         s.UnPause();
         Assert.True(s.IsPlaying);
-        Host.RunFor(0.15);
+        Driver.RunFor(0.15);
         Assert.True(s.IsPlaying);
-        Host.RunFor(0.1);
+        Driver.RunFor(0.1);
         Assert.False(s.IsPlaying);
     }
 
@@ -98,10 +98,10 @@ public sealed class AudioSourceTests : HostTest
 
         AudioSource next = MakeSource(Shot);
         next.Play();
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.True(next.IsPlaying);
         AudioListener.Pause = false;
-        Host.RunFor(0.6);
+        Driver.RunFor(0.6);
         Assert.False(next.IsPlaying);
     }
 
@@ -124,7 +124,7 @@ public sealed class AudioSourceTests : HostTest
         s.GameObject.SetActive(true);
         Assert.True(s.IsPlaying);
         EngineObject.Destroy(s.GameObject);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0, Output.ActiveVoices);
     }
 

@@ -24,10 +24,10 @@ public sealed class ParticleSystemTests : HostTest
         ParticleSystem ps = Make(p => { p.Burst = 12; p.EmissionRate = 0f; p.StartLifetime = 0.5f; p.Duration = 0.2f; });
         Assert.Equal(12, ps.ParticleCount);
         Assert.True(ps.IsPlaying);
-        Host.RunFor(0.4, 0.1);
+        Driver.RunFor(0.4, 0.1);
         Assert.Equal(12, ps.ParticleCount);
         Assert.False(ps.IsEmitting);
-        Host.RunFor(0.2, 0.1);
+        Driver.RunFor(0.2, 0.1);
         Assert.Equal(0, ps.ParticleCount);
         Assert.False(ps.IsPlaying);
     }
@@ -37,15 +37,15 @@ public sealed class ParticleSystemTests : HostTest
     {
         ParticleSystem once = Make(p => { p.EmissionRate = 10f; p.Duration = 1f; p.StartLifetime = 100f; });
         ParticleSystem looping = Make(p => { p.EmissionRate = 10f; p.Duration = 1f; p.StartLifetime = 100f; p.Loop = true; p.Burst = 5; });
-        Host.RunFor(1.0, 0.1);
+        Driver.RunFor(1.0, 0.1);
         Assert.Equal(10, once.ParticleCount);
         Assert.Equal(5 + 10 + 5, looping.ParticleCount); // a burst at the start of each loop
-        Host.RunFor(1.0, 0.1);
+        Driver.RunFor(1.0, 0.1);
         Assert.Equal(10, once.ParticleCount);
         Assert.Equal(5 + 20 + 10, looping.ParticleCount);
 
         looping.Stop();
-        Host.RunFor(0.5, 0.1);
+        Driver.RunFor(0.5, 0.1);
         Assert.Equal(35, looping.ParticleCount);
         Assert.True(looping.IsPlaying);
         looping.Clear();
@@ -81,7 +81,7 @@ public sealed class ParticleSystemTests : HostTest
             p.Burst = 1; p.EmissionRate = 0f; p.ConeAngle = 0f; p.StartSpeed = 0f; p.GravityModifier = 1f; p.StartLifetime = 2f;
             p.StartSize = 1f; p.EndSize = 3f; p.StartColor = Color.White; p.EndColor = Color.Black.WithAlpha(0f);
         });
-        Host.RunFor(1.0, 0.1);
+        Driver.RunFor(1.0, 0.1);
         Particle half = ps.Particles[0];
         Assert.Equal(-9.81f, half.Velocity.Y, 3);
         Assert.InRange(half.Position.Y, -5.5f, -4.4f); // about g t^2 / 2, stepped
@@ -90,7 +90,7 @@ public sealed class ParticleSystemTests : HostTest
         Assert.Equal(0.5f, half.Color.A, 3);
 
         Host.Time.TimeScale = 0f;
-        Host.RunFor(5.0, 0.1);
+        Driver.RunFor(5.0, 0.1);
         Assert.Equal(half.Position, ps.Particles[0].Position);
         Assert.Equal(half.Age, ps.Particles[0].Age);
     }

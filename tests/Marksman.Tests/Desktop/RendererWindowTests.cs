@@ -15,7 +15,8 @@ public sealed class RendererWindowTests
     /// <summary>Where things of a scene land on a 1280 x 720 screen, by the engine's own mapping.</summary>
     static T Expect<T>(string scene, Func<EngineHost, T> measure)
     {
-        using EngineHost host = EngineHost.CreateHeadless(new HostOptions { ScreenWidth = W, ScreenHeight = H });
+        using var run = new HeadlessDriver(new HostOptions { ScreenWidth = W, ScreenHeight = H });
+        EngineHost host = run.Host;
         SceneCatalog.RegisterAll(host);
         host.Scenes.LoadNow(scene);
         return measure(host);

@@ -10,18 +10,20 @@ public abstract class HostTest : IDisposable
         Log.ConsoleLevel = LogLevel.Error;
         Log.KeepRecent = true;
         Log.ClearRecent();
-        Host = EngineHost.CreateHeadless();
+        Driver = new HeadlessDriver();
         Host.Scenes.Register("Empty", 0, _ => { });
         Host.Scenes.LoadNow("Empty");
     }
 
-    protected EngineHost Host { get; }
+    protected HeadlessDriver Driver { get; }
+
+    protected EngineHost Host => Driver.Host;
 
     protected ScriptedInput Input => Host.ScriptedInput!;
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        Driver.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -38,9 +38,9 @@ public sealed class LifecycleTests : HostTest
         Make("a");
         Host.Objects.EndConstruct();
         Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, calls);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, calls);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(2, calls.Count(c => c == "a.Update"));
         Assert.Single(calls, c => c == "a.Start");
     }
@@ -55,14 +55,14 @@ public sealed class LifecycleTests : HostTest
         Make("p", parent);
         Make("c", child);
         Host.Objects.EndConstruct();
-        Host.Step();
+        Driver.Step();
         calls.Clear();
 
         parent.SetActive(false);
         Assert.Equal(new[] { "p.OnDisable", "c.OnDisable" }, calls);
         Assert.True(child.ActiveSelf);
         Assert.False(child.ActiveInHierarchy);
-        Host.Step();
+        Driver.Step();
         Assert.DoesNotContain(calls, c => c.EndsWith(".Update", StringComparison.Ordinal));
 
         calls.Clear();
@@ -102,12 +102,12 @@ public sealed class LifecycleTests : HostTest
         var victim = Make("v");
         var killer = Make("k");
         killer.OnUpdate = () => EngineObject.Destroy(victim.GameObject);
-        Host.Step();
+        Driver.Step();
         Assert.Contains("v.OnDestroy", calls);
         Assert.True(victim.GameObject == null);
         Assert.Null(GameObject.Find("v"));
         calls.Clear();
-        Host.Step();
+        Driver.Step();
         Assert.DoesNotContain(calls, c => c.StartsWith("v.", StringComparison.Ordinal));
     }
 
@@ -117,9 +117,9 @@ public sealed class LifecycleTests : HostTest
         var v = Make("v");
         EngineObject.Destroy(v.GameObject, 1f);
         Host.Time.TimeScale = 0.5f;
-        Host.RunFor(1.9);
+        Driver.RunFor(1.9);
         Assert.False(v.GameObject.IsDestroyed);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.True(v.IsDestroyed);
     }
 

@@ -31,7 +31,7 @@ public sealed class SceneTests : HostTest
 
         SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
         Assert.NotNull(GameObject.Find("TownSquare")); // load waits for the end of the frame
-        Host.Step();
+        Driver.Step();
 
         Assert.Equal(1, Marker.Destroyed);
         Assert.Same(keeper, GameObject.Find("AdsController"));
@@ -47,7 +47,7 @@ public sealed class SceneTests : HostTest
         Host.Scenes.LoadNow("Town");
         SceneManager.LoadScene("Nowhere");
         SceneManager.LoadScene(42);
-        Host.Step();
+        Driver.Step();
         Assert.Equal("Town", SceneManager.GetActiveScene().Name);
         Assert.Contains(Log.Recent, l => l.Contains("'Nowhere' does not exist", StringComparison.Ordinal));
     }
@@ -61,7 +61,7 @@ public sealed class SceneTests : HostTest
         var seen = new List<float>();
         for (int i = 0; i < 20; i++)
         {
-            Host.Step();
+            Driver.Step();
             seen.Add(op.Progress);
         }
         Assert.Equal(seen.OrderBy(p => p), seen);
@@ -73,7 +73,7 @@ public sealed class SceneTests : HostTest
         bool completed = false;
         op.Completed += _ => completed = true;
         op.AllowSceneActivation = true;
-        Host.Step();
+        Driver.Step();
         Assert.True(op.IsDone);
         Assert.True(completed);
         Assert.Equal(1f, op.Progress);

@@ -38,9 +38,9 @@ public sealed class SteadyPlayTests : HostTest
             new GameObject("t").AddComponent<Ticker>();
             return 0;
         });
-        Host.Step(30);
+        Driver.Step(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(120);
+        Driver.Step(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }

@@ -26,7 +26,7 @@ public sealed class TimeTests : HostTest
         Host.Time.TimeScale = scale;
         Host.Time.FixedDeltaTime = scale * 0.02f;
 
-        Host.RunFor(2.0);
+        Driver.RunFor(2.0);
 
         // 120 frames at 60 Hz = 2 real seconds; one step may sit in the accumulator.
         Assert.InRange(counter.Steps, 99, 100);
@@ -38,7 +38,7 @@ public sealed class TimeTests : HostTest
     public void A_long_frame_is_capped_and_does_not_spiral()
     {
         var counter = Host.Construct(() => new GameObject("c").AddComponent<FixedCounter>());
-        Host.Step(1, frameSeconds: 5.0);
+        Driver.Step(1, frameSeconds: 5.0);
         Assert.Equal(1f / 3f, Host.Time.UnscaledDeltaTime, 1e-5f);
         Assert.InRange(counter.Steps, 16, 17);
     }
@@ -80,26 +80,73 @@ public sealed class TimeTests : HostTest
     {
         var w = Host.Construct(() => new GameObject("w").AddComponent<Waiter>());
         Host.Time.TimeScale = 0.25f;
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         Assert.InRange(w.RealDoneAt, 1.0f, 1.05f);
         Assert.Equal(-1f, w.ScaledDoneAt);
-        Host.RunFor(1.1);
+        Driver.RunFor(1.1);
         Assert.InRange(w.ScaledDoneAt, 4.0f, 4.1f);
 
         Assert.False(w.UntilDone);
         w.Condition = true;
-        Host.Step();
+        Driver.Step();
         Assert.True(w.UntilDone);
     }
 
     [Fact]
-    public void Frozen_time_holds_scaled_waits_but_not_real_ones()
+    public void Frozen_time_holds_scaled_waits_delayed_calls_and_destroys_but_not_real_waits()
     {
         var w = Host.Construct(() => new GameObject("w").AddComponent<Waiter>());
+        var c = Host.Construct(() => new GameObject("c").AddComponent<Caller>());
+        var doomed = new GameObject("doomed");
+        c.Invoke(c.CallOnce, 1f);
+        EngineObject.Destroy(doomed, 1f);
         Host.Time.TimeScale = 0f;
-        Host.RunFor(5.0);
+        Driver.RunFor(5.0);
         Assert.Equal(-1f, w.ScaledDoneAt);
         Assert.NotEqual(-1f, w.RealDoneAt);
+        Assert.Equal(0, c.Once);
+        Assert.False(doomed.IsDestroyed);
+
+        // Thawed, all three come due together, a second of game time later.
+        Host.Time.TimeScale = 1f;
+        Driver.RunFor(0.95);
+        Assert.Equal((-1f, 0, false), (w.ScaledDoneAt, c.Once, doomed.IsDestroyed));
+        Driver.RunFor(0.1);
+        Assert.InRange(w.ScaledDoneAt, 6.0f, 6.1f);
+        Assert.Equal(1, c.Once);
+        Assert.True(doomed.IsDestroyed);
+    }
+
+    sealed class Stoppable : MonoBehaviour
+    {
+        public readonly List<string> Done = new();
+
+        public IEnumerator Wait(string name, float seconds, bool real)
+        {
+            yield return real ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+            Done.Add(name);
+        }
+    }
+
+    [Fact]
+    public void A_new_wait_in_the_place_of_a_stopped_one_runs_its_full_length()
+    {
+        var s = Host.Construct(() => new GameObject("s").AddComponent<Stoppable>());
+        IEnumerator first = s.Wait("first", 0.5f, real: false);
+        s.StartCoroutine(first);
+        IEnumerator realFirst = s.Wait("real first", 0.5f, real: true);
+        s.StartCoroutine(realFirst);
+        Driver.RunFor(0.2);
+        s.StopCoroutine(first);
+        s.StopCoroutine(realFirst);
+        Driver.Step();
+        // The stopped waits' places are taken by new ones that must run their own length.
+        s.StartCoroutine(s.Wait("second", 1f, real: false));
+        s.StartCoroutine(s.Wait("real second", 1f, real: true));
+        Driver.RunFor(0.9);
+        Assert.Empty(s.Done);
+        Driver.RunFor(0.15);
+        Assert.Equal(["second", "real second"], s.Done);
     }
 
     sealed class Looper : MonoBehaviour
@@ -121,16 +168,16 @@ public sealed class TimeTests : HostTest
     public void A_sequence_stops_when_its_object_is_deactivated_and_not_when_the_behaviour_is_disabled()
     {
         var l = Host.Construct(() => new GameObject("l").AddComponent<Looper>());
-        Host.Step(5);
+        Driver.Step(5);
         int before = l.Ticks;
         l.Enabled = false;
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(before + 3, l.Ticks);
 
         l.Enabled = true; // OnEnable starts a second loop
         l.GameObject.SetActive(false);
         int frozen = l.Ticks;
-        Host.Step(5);
+        Driver.Step(5);
         Assert.Equal(frozen, l.Ticks);
     }
 
@@ -148,16 +195,16 @@ public sealed class TimeTests : HostTest
         c.Invoke(c.CallOnce, 1f);
         c.InvokeRepeating(c.Repeat, 0.5f, 0.5f);
         Host.Time.TimeScale = 0.5f;
-        Host.RunFor(1.9); // 0.95 scaled
+        Driver.RunFor(1.9); // 0.95 scaled
         Assert.Equal(0, c.Once);
         Assert.Equal(1, c.Repeats);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.Equal(1, c.Once);
         Assert.Equal(2, c.Repeats);
         Assert.True(c.IsInvoking(c.Repeat));
 
         c.CancelInvoke(c.Repeat);
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.Equal(2, c.Repeats);
         Assert.False(c.IsInvoking());
     }
@@ -168,7 +215,7 @@ public sealed class TimeTests : HostTest
         var c = Host.Construct(() => new GameObject("c").AddComponent<Caller>());
         c.Invoke(c.CallOnce, 0.5f);
         EngineObject.Destroy(c.GameObject);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(0, c.Once);
     }
 }

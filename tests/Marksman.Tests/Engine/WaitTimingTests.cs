@@ -55,21 +55,21 @@ public sealed class WaitTimingTests : HostTest
             return c;
         });
         int frames = (int)Math.Ceiling(0.1 * fps - 1e-9);
-        Host.Step(1, frame);
+        Driver.Step(1, frame);
         int start = w.Started;
-        Host.Step(frames - 1, frame);
+        Driver.Step(frames - 1, frame);
         Assert.Equal(-1, w.Scaled);
         Assert.Equal(-1, w.Real);
         Assert.Equal(-1, w.Invoked);
         Assert.False(w.Doomed!.IsDestroyed);
-        Host.Step(1, frame);
+        Driver.Step(1, frame);
         Assert.Equal(start + frames, w.Scaled);
         Assert.Equal(start + frames, w.Real);
         Assert.Equal(start + frames, w.Invoked);
         Assert.True(w.Doomed.IsDestroyed);
 
         // Ten waits back to back: each starts in the frame the last one ended.
-        Host.Step(10 * frames, frame);
+        Driver.Step(10 * frames, frame);
         Assert.Equal(start + 10 * frames, w.Chain);
     }
 
@@ -88,9 +88,9 @@ public sealed class WaitTimingTests : HostTest
         string statement = new('x', 61);
         typing.ShowDlgBar(statement);
         // The first letter shows at once, each further one 0.1 s (six frames) later.
-        Host.Step(60 * 6 - 1, 1.0 / 60);
+        Driver.Step(60 * 6 - 1, 1.0 / 60);
         Assert.Equal(60, typing.DlgBar_Text!.Content.Length);
-        Host.Step(1, 1.0 / 60);
+        Driver.Step(1, 1.0 / 60);
         Assert.Equal(statement, typing.DlgBar_Text.Content);
     }
 }

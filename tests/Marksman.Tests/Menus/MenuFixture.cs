@@ -14,11 +14,13 @@ public abstract class MenuFixture : IDisposable
         Log.KeepRecent = true;
         Log.ClearRecent();
         ResetStatics();
-        Host = EngineHost.CreateHeadless();
+        Driver = new HeadlessDriver();
         SceneCatalog.RegisterAll(Host);
     }
 
-    protected EngineHost Host { get; set; }
+    protected HeadlessDriver Driver { get; set; }
+
+    protected EngineHost Host => Driver.Host;
 
     protected ScriptedInput Input => Host.ScriptedInput!;
 
@@ -39,7 +41,7 @@ public abstract class MenuFixture : IDisposable
     protected void Open(string scene, double seconds = 0.2)
     {
         Host.Scenes.LoadNow(scene);
-        Host.RunFor(seconds);
+        Driver.RunFor(seconds);
     }
 
     /// <summary>Clicks the active, interactable control of that name through the pointer, then runs a few frames.</summary>
@@ -48,13 +50,13 @@ public abstract class MenuFixture : IDisposable
         Selectable? c = Controls.Usable(Host, name);
         Assert.True(c is not null, $"no active, interactable control '{name}' in '{Host.Scenes.Active.Name}'");
         Input.Click(Controls.Centre(c!), MouseButton.Left, 2);
-        Host.Step(frames);
+        Driver.Step(frames);
     }
 
     protected void Key(KeyCode key)
     {
         Input.TapKey(key, 2);
-        Host.Step(4);
+        Driver.Step(4);
     }
 
     protected GameObject Object(string name) => Controls.Object(Host, name) ?? throw new InvalidOperationException($"no object '{name}'");
@@ -74,7 +76,7 @@ public abstract class MenuFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        Driver.Dispose();
         ResetStatics();
         GC.SuppressFinalize(this);
     }

@@ -59,7 +59,7 @@ public sealed class MenuRulesTests : MenuFixture
         SetPref(PrefKeys.UnlockedModePrefix + "3", 4);
         Open("MainMenu");
         Menu.Menu.SelectMod(3);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal((3, 4, "GunSelection"), (Pref(PrefKeys.Mode), GlobalScripts.CurrLevelIndex, Host.Scenes.Active.Name));
     }
 
@@ -81,7 +81,7 @@ public sealed class MenuRulesTests : MenuFixture
         Press("Boss");
         Assert.Equal(!open, sel.Alert3!.ActiveSelf);
         Assert.Equal(open, Game_Controller_GZ1.challenge);
-        Host.RunFor(8.1);
+        Driver.RunFor(8.1);
         Assert.False(sel.Alert1.ActiveSelf || sel.Alert2.ActiveSelf || sel.Alert3.ActiveSelf);
     }
 
@@ -100,10 +100,10 @@ public sealed class MenuRulesTests : MenuFixture
         Press("Level8");
         Press("Start_button2");
         Assert.True(Menu.Loading.ActiveSelf);
-        Host.RunFor(5.0);
+        Driver.RunFor(5.0);
         Assert.Equal("MainMenu", Host.Scenes.Active.Name);
         Assert.Matches(@"^<size=35>\d+%</size>$", TextOf("loadingText"));
-        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game_Play", 6.0));
+        Driver.RunUntil(() => Host.Scenes.Active.Name == "Game_Play", 6.0);
         Assert.Equal(8, GlobalScripts.CurrLevelIndex);
         Assert.True(Game_Controller_GZ1.Forest);
     }
@@ -161,7 +161,7 @@ public sealed class MenuRulesTests : MenuFixture
         Open("ModeSelection");
         Assert.False(Controls(nameof(ModeSelectionScene), "Mode2"));
         ModeSelectionScene.Last!.OpenMode(2);
-        Host.Step(1);
+        Driver.Step(1);
         Assert.True(IsActive("ComingSoon"));
         Press("ComingSoonOk");
         Press("Mode0");
@@ -202,7 +202,7 @@ public sealed class MenuRulesTests : MenuFixture
         Open("Loading", 0.02);
         Assert.Equal("Mission 4", TextOf("MissionTitle"));
         Assert.Equal(SceneCatalog.BriefingsOfMode(mode)?[3].Title ?? "", TextOf("Motivetion"));
-        Host.RunFor(2.0);
+        Driver.RunFor(2.0);
         Assert.Equal(loads ? SceneCatalog.GameplaySceneOfMode(mode) : "Loading", Host.Scenes.Active.Name);
         if (loads) return;
         Assert.True(IsActive("NoScenePanel"));
@@ -217,9 +217,9 @@ public sealed class MenuRulesTests : MenuFixture
     {
         Open("Splash", 0.0);
         EngineObject.FindObjectOfType<Splash>()!.speed = speed;
-        Host.RunFor(seconds - 0.1);
+        Driver.RunFor(seconds - 0.1);
         Assert.Equal("Splash", Host.Scenes.Active.Name);
-        Host.RunFor(0.15);
+        Driver.RunFor(0.15);
         Assert.Equal("MainMenu", Host.Scenes.Active.Name);
     }
 

@@ -43,15 +43,15 @@ public sealed class MenuSceneTests : MenuFixture
             Fresh(scene);
             Button b = Host.AllObjects.Select(g => g.GetComponent<Button>()).Where(x => x is not null).ElementAt(i)!;
             for (Transform? t = b.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
-            Host.Step(2);
+            Driver.Step(2);
             string what = $"{scene}/{b.Name}";
             if (!b.IsInteractable) continue;
             b.Click();
-            Host.Step(6);
+            Driver.Step(6);
             Assert.True(Errors().Length == 0, $"{what}: {string.Join(" | ", Errors())}");
             for (int esc = 0; esc < 6 && Host.Scenes.Active.Name == scene && !Host.QuitRequested && !AtExitQuestion(); esc++) Key(KeyCode.Escape);
             if (Host.Scenes.Active.Name == scene && !Host.QuitRequested && !AtExitQuestion())
-                Host.RunUntil(() => Host.Scenes.Active.Name != scene, 12.0);
+                Driver.TryRunUntil(() => Host.Scenes.Active.Name != scene, 12.0); // the next line says what is wrong if it stays
             Assert.True(Host.Scenes.Active.Name != scene || Host.QuitRequested || AtExitQuestion(), $"{what} leaves the player stuck on {scene}");
             pressed.Add(what);
         }
@@ -62,10 +62,10 @@ public sealed class MenuSceneTests : MenuFixture
 
     void Fresh(string scene)
     {
-        Host.Dispose();
+        Driver.Dispose();
         ResetStatics();
         Log.ClearRecent();
-        Host = EngineHost.CreateHeadless();
+        Driver = new HeadlessDriver();
         Marksman.Scenes.SceneCatalog.RegisterAll(Host);
         Host.Prefs.SetInt(PrefKeys.Coins, 2000);
         Open(scene);
@@ -79,7 +79,7 @@ public sealed class MenuSceneTests : MenuFixture
         Press("PolicyAccept");
         Assert.Equal(1, Pref(PrefKeys.Policy));
         SetPref(PrefKeys.Coins, 1234);
-        Host.Step(1);
+        Driver.Step(1);
         Assert.Equal("$ 1234", TextOf("cash"));
         Open("MainMenu");
         Assert.False(IsActive("ppolicy"));

@@ -32,7 +32,7 @@ public sealed class RewardAndSettingsTests : MenuFixture
         Assert.Equal((MenuPanels.DailyReward, 1), (Pref(PrefKeys.Coins), Pref(PrefKeys.TimerRunning)));
         Assert.Equal("2026-03-01 10:00:00", Host.Prefs.GetString(PrefKeys.ClaimTime));
         Assert.False(IsActive("claimbtn"));
-        Host.RunFor(5.0);
+        Driver.RunFor(5.0);
         Assert.Equal("23 : 59 : 55", TextOf("timecalculator"));
     }
 
@@ -45,10 +45,10 @@ public sealed class RewardAndSettingsTests : MenuFixture
             Host.Prefs = PrefsStoreOpener.Open(db).Store;
             OpenReward(new DateTime(2026, 3, 1, 22, 30, 0));
             Press("claimbtn");
-            Host.Dispose();
+            Driver.Dispose();
 
             // The next day, in a fresh run on the same store.
-            Host = EngineHost.CreateHeadless();
+            Driver = new HeadlessDriver();
             Marksman.Scenes.SceneCatalog.RegisterAll(Host);
             Host.Prefs = PrefsStoreOpener.Open(db).Store;
             Assert.Equal(1, Pref(PrefKeys.TimerRunning));
@@ -58,7 +58,7 @@ public sealed class RewardAndSettingsTests : MenuFixture
             Assert.Equal("0 : 2 : 60", TextOf("timecalculator"));
             Assert.False(IsActive("claimbtn"));
             Clock.Set(new DateTime(2026, 3, 2, 22, 28, 0));
-            Host.Step(2);
+            Driver.Step(2);
             Assert.Equal(0, Pref(PrefKeys.TimerRunning));
             Assert.True(IsActive("claimbtn") && IsActive("RewardPanel"));
             Assert.Equal("", TextOf("timecalculator"));
@@ -78,7 +78,7 @@ public sealed class RewardAndSettingsTests : MenuFixture
         SetPref(PrefKeys.TimerRunning, 1);
         Host.Prefs.SetString(PrefKeys.ClaimTime, stored);
         OpenReward(new DateTime(2026, 3, 1, 9, 0, 0));
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(0, Pref(PrefKeys.TimerRunning));
         Assert.True(IsActive("claimbtn"));
     }

@@ -26,7 +26,7 @@ public sealed class ScriptRunnerTests : MenuFixture
         IReadOnlyList<ScriptStep> steps = ScriptStep.Parse(script.Split('\n'), out string? error) ?? throw new InvalidOperationException(error);
         ScriptRunner runner = ScriptRunner.Install(Host, steps, quitWhenDone: false);
         Host.Scenes.LoadNow(0);
-        Assert.True(Host.RunUntil(() => runner.Finished, 120.0), "the script did not end");
+        Assert.True(Driver.TryRunUntil(() => runner.Finished, 120.0), "the script did not end");
         return runner;
     }
 
@@ -91,7 +91,7 @@ public sealed class ScriptRunnerTests : MenuFixture
         var entered = new List<string>();
         Host.Scenes.Loaded += s => entered.Add(s.Name);
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { FromStart = true, Autoplay = true, Mode = 0, Mission = 0, Headless = true }));
-        Assert.True(Host.RunUntil(() => Host.QuitRequested, 120.0));
+        Driver.RunUntil(() => Host.QuitRequested, 120.0);
         Assert.Equal(["Boot", "Splash", "MainMenu", "ModeSelection", "GunSelection", "CharacterSelection", "BulletSelection", "Loading", "City"], entered.Distinct());
         Assert.Equal(0, GameBoot.ExitCode);
         Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.Unlocked));

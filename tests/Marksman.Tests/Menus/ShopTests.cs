@@ -26,7 +26,7 @@ public sealed class ShopTests : MenuFixture
         Press("GunsBuy");
         Assert.Equal((0, 1), (Pref(PrefKeys.Coins), Pref(PrefKeys.Gun(1))));
         Assert.True(guns.PurchasedText!.ActiveSelf && guns.Selectbtn!.ActiveSelf && !guns.LockImage.ActiveSelf);
-        Host.RunFor(3.1);
+        Driver.RunFor(3.1);
         Assert.False(guns.PurchasedText.ActiveSelf);
     }
 
@@ -35,7 +35,7 @@ public sealed class ShopTests : MenuFixture
     {
         Guns_Selection_GZ1 guns = OpenGunPanel(coins: 14999);
         guns.Select_Gun(5);
-        Host.Step(1);
+        Driver.Step(1);
         Press("GunsBuy");
         Assert.True(guns.LowCashText!.ActiveSelf);
         Assert.Equal((14999, 0), (Pref(PrefKeys.Coins), Pref(PrefKeys.Gun(5))));
@@ -58,7 +58,7 @@ public sealed class ShopTests : MenuFixture
         Assert.Equal(4, Guns_Selection_GZ1.g_no);
         Assert.True(guns.Gun_Model[4].ActiveSelf);
         guns.Select_Gun(9);
-        Host.Step(1);
+        Driver.Step(1);
         Press("NextModleBtn");
         Assert.Equal(0, Guns_Selection_GZ1.g_no);
         Assert.True(guns.Selectbtn!.ActiveSelf && !guns.GunsBuy!.ActiveSelf && guns.Gun_Specification[0].ActiveSelf);
@@ -69,7 +69,7 @@ public sealed class ShopTests : MenuFixture
     {
         Guns_Selection_GZ1 guns = OpenGunPanel(coins: 99999);
         guns.Select_Gun(7);
-        Host.Step(1);
+        Driver.Step(1);
         Assert.Equal("Finish mode 2", TextOf("CashRequired"));
         Assert.False(guns.GunsBuy!.ActiveSelf);
         Assert.True(guns.LockImage!.ActiveSelf);
@@ -134,7 +134,7 @@ public sealed class ShopTests : MenuFixture
         BusManager shop = OpenRifles(coins: price);
         shop.count = 3;
         shop.Disable_play_Button();
-        Host.Step(1);
+        Driver.Step(1);
         Press("buyBtn");
         Assert.Equal((0, 1, 3), (Pref(PrefKeys.Coins), Pref(PrefKeys.Player(3)), Pref(PrefKeys.Weapon)));
         Assert.Equal("0", TextOf("coins"));
@@ -256,11 +256,11 @@ public sealed class ShopTests : MenuFixture
         var seen = new HashSet<string>();
         PlayerBulletSelection shop = SkinScenes.LastBullets!;
         Press("Back");
-        Assert.True(Host.RunUntil(() =>
+        Driver.RunUntil(() =>
         {
             if (shop.text_Progress is { } t && t.Content.Length > 0) seen.Add(t.Content);
             return Host.Scenes.Active.Name == "MainMenu";
-        }, 5.0));
+        }, 5.0);
         Assert.All(seen, s => Assert.Matches(@"^\d+%$", s));
         Assert.Contains("50%", seen);
     }

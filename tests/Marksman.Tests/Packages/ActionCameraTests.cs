@@ -23,9 +23,9 @@ public sealed class ActionCameraTests : HostTest
         Time.TimeScale = 0.01f;
         Assert.True(cam.InAction);
         Assert.True(cam.Cam.Enabled);
-        Host.RunFor(1.9);
+        Driver.RunFor(1.9);
         Assert.True(cam.InAction);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.False(cam.InAction);
         Assert.False(cam.Cam.Enabled);
     }
@@ -41,7 +41,7 @@ public sealed class ActionCameraTests : HostTest
         cam.SetPosition(new Vector3(1f, 0f, -1f), false);
         Assert.True(cam.Detected);
         bullet.Transform.Position = new Vector3(0f, 0f, 20f);
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 19f), cam.Transform.Position) < 0.01f);
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(-1f, 0f, 1f)), cam.Transform.Forward) < 0.01f);
     }
@@ -64,15 +64,15 @@ public sealed class ActionCameraTests : HostTest
         cam.SlowMotion(0.5f, 1.6f, true);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Equal(0.01f, Time.FixedDeltaTime, 1e-7f);
-        Host.RunFor(1.7);
+        Driver.RunFor(1.7);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0.02f, Time.FixedDeltaTime, 1e-7f);
 
         cam.SlowMotion(0.015f, 10f, false);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(0.015f, Time.TimeScale, 1e-6f); // eased in over its short ramp
         Time.TimeScale = 0f; // a pause menu
-        Host.RunFor(11.0);
+        Driver.RunFor(11.0);
         Assert.Equal(0f, Time.TimeScale);
     }
 }

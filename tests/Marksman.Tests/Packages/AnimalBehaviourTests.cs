@@ -36,22 +36,22 @@ public sealed class AnimalBehaviourTests : HostTest
     public void A_grazing_herd_animal_runs_away_from_a_shot_it_hears_and_calms_down_afterwards()
     {
         AnimalBehaviour deer = Animal(new Vector3(0f, 0f, 60f), AnimalTemper.Herd, new Vector3(0f, 0f, -200f));
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(AnimalState.Graze, deer.State);
 
         AnimalBehaviour.Alarm(new Vector3(0f, 0f, 50f), new Vector3(0f, 0f, 0f));
         Assert.Equal(AnimalState.Flee, deer.State);
-        Host.RunFor(3);
+        Driver.RunFor(3);
         // Away from the shooter at the origin, at running pace.
         Assert.True(deer.Transform.Position.Z > 70f, $"only at {deer.Transform.Position}");
-        Assert.True(Host.RunUntil(() => deer.State is AnimalState.Alert or AnimalState.Graze, 15), $"still {deer.State}");
+        Assert.True(Driver.TryRunUntil(() => deer.State is AnimalState.Alert or AnimalState.Graze, 15), $"still {deer.State}");
     }
 
     [Fact]
     public void A_shot_beyond_its_hearing_leaves_the_animal_grazing()
     {
         AnimalBehaviour deer = Animal(new Vector3(0f, 0f, 60f), AnimalTemper.Herd, new Vector3(0f, 0f, -200f));
-        Host.Step(2);
+        Driver.Step(2);
         AnimalBehaviour.Alarm(new Vector3(0f, 0f, 60f + deer.HearingDistance + 1f), Vector3.Zero);
         Assert.Equal(AnimalState.Graze, deer.State);
     }
@@ -65,7 +65,7 @@ public sealed class AnimalBehaviourTests : HostTest
         AnimalBehaviour deer = Animal(Vector3.Zero, AnimalTemper.Herd, new Vector3(0f, 0f, distance));
         deer.AlertDistance = 45f;
         deer.FleeDistance = 15f;
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(expected, deer.State);
     }
 
@@ -73,16 +73,16 @@ public sealed class AnimalBehaviourTests : HostTest
     public void A_predator_runs_the_player_down_and_strikes_with_its_volume_live_only_during_the_strike()
     {
         AnimalBehaviour wolf = Animal(Vector3.Zero, AnimalTemper.Predator, new Vector3(0f, 0f, 30f), withVolume: true);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(AnimalState.Hunt, wolf.State);
-        Assert.True(Host.RunUntil(() => wolf.State == AnimalState.Attack, 10), $"still {wolf.State} at {wolf.Transform.Position}");
+        Assert.True(Driver.TryRunUntil(() => wolf.State == AnimalState.Attack, 10), $"still {wolf.State} at {wolf.Transform.Position}");
         Assert.True(Vector3.Distance(wolf.Transform.Position, player.Transform.Position) <= wolf.AttackDistance + 0.1f);
 
         var onAt = new List<double>();
         bool was = false;
         for (int i = 0; i < 60 * 4; i++)
         {
-            Host.Step(1, 1.0 / 60.0);
+            Driver.Step(1, 1.0 / 60.0);
             bool on = wolf.AttackVolume!.Enabled;
             if (on && !was) onAt.Add(Time.GameTimeAsDouble);
             was = on;
@@ -97,11 +97,11 @@ public sealed class AnimalBehaviourTests : HostTest
     {
         AnimalBehaviour lion = Animal(Vector3.Zero, AnimalTemper.Predator, new Vector3(0f, 0f, 80f));
         lion.HuntDistance = 45f;
-        Host.Step(3);
+        Driver.Step(3);
         Assert.NotEqual(AnimalState.Hunt, lion.State);
         AnimalBehaviour.Alarm(new Vector3(0f, 0f, 10f), player.Transform.Position);
         Assert.Equal(AnimalState.Hunt, lion.State);
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.True(lion.Transform.Position.Z > 5f, "it did not come for the hunter");
     }
 
@@ -113,7 +113,7 @@ public sealed class AnimalBehaviourTests : HostTest
         bear.currentHealth = 30f;
         int deaths = 0;
         bear.Died += _ => deaths++;
-        Host.Step(2);
+        Driver.Step(2);
 
         bear.TakeDamage(10f, new Vector3(0f, 0f, -50f));
         Assert.Equal(20f, bear.currentHealth);
@@ -125,7 +125,7 @@ public sealed class AnimalBehaviourTests : HostTest
         Assert.Equal(1, deaths);
 
         Vector3 at = bear.Transform.Position;
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.Equal(at, bear.Transform.Position);
     }
 }

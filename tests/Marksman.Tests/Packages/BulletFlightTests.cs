@@ -59,7 +59,7 @@ public sealed class BulletFlightTests : HostTest
     {
         Wall(Range, 0.05f);
         BulletMover b = Fire(Muzzle, flight);
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         Assert.True(b.HasHit);
         return b.LastHit.Point;
     }
@@ -92,7 +92,7 @@ public sealed class BulletFlightTests : HostTest
     {
         Wall(40f, 0.01f, 4f);
         BulletMover b = Fire(speed, new BulletFlight { WindDirection = Vector3.UnitX, WindSpeed = 5f });
-        Host.RunFor(1.0);
+        Driver.RunFor(1.0);
         Assert.True(b.HasHit);
         Assert.Equal(40f, b.LastHit.Point.Z, 0.01f);
     }
@@ -112,7 +112,7 @@ public sealed class BulletFlightTests : HostTest
 
         Wall(range, 0.05f);
         BulletMover b = Fire(Muzzle, flight, Vector3.Normalize(aim));
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         Assert.True(b.HasHit);
         Assert.True(Vector3.Distance(b.LastHit.Point, target) < 0.05f, $"landed at {b.LastHit.Point}, aimed for {target}");
     }

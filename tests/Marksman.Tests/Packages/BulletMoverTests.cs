@@ -58,7 +58,7 @@ public sealed class BulletMoverTests : HostTest
         GameObject wall = Wall("wall", new Vector3(0f, 0f, 30f), new Vector3(4f, 4f, 0.02f));
         Receiver r = wall.AddComponent<Receiver>();
         BulletMover b = Fire(Vector3.Zero, Vector3.UnitZ, 1000f); // 20 m a physics step
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.True(b.IsDestroyed);
         Assert.True(b.HasHit);
         Assert.Equal(29.99f, b.LastHit.Point.Z, 0.02f);
@@ -71,12 +71,12 @@ public sealed class BulletMoverTests : HostTest
     public void In_slow_motion_the_bullet_covers_its_speed_in_game_time()
     {
         BulletMover b = Fire(Vector3.Zero, Vector3.UnitZ, 500f);
-        Host.Step();
+        Driver.Step();
         Time.TimeScale = 0.01f;
         Time.FixedDeltaTime = 0.0002f;
-        Host.Step(1, 0.02); // spends the normal-speed time still in the accumulator
+        Driver.Step(1, 0.02); // spends the normal-speed time still in the accumulator
         float start = b.Transform.Position.Z;
-        Host.RunFor(1.0, 0.02);
+        Driver.RunFor(1.0, 0.02);
         Assert.Equal(5f, b.Transform.Position.Z - start, 0.2f); // 1 s real = 0.01 s game = 5 m
     }
 
@@ -99,7 +99,7 @@ public sealed class BulletMoverTests : HostTest
         GameObject target = Wall("Deer", new Vector3(0f, 0f, 100f), Vector3.One);
         CountingTarget t = target.AddComponent<CountingTarget>();
         Fire(Vector3.Zero, Vector3.UnitZ, 300f);
-        Host.RunFor(1.0);
+        Driver.RunFor(1.0);
 
         Assert.Equal(new[]
         {
@@ -122,7 +122,7 @@ public sealed class BulletMoverTests : HostTest
         CountingTarget zone = heart.AddComponent<CountingTarget>();
         zone.OwnDamage = true;
         Fire(Vector3.Zero, Vector3.UnitZ, 300f);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(1, zone.Hits);
         Assert.Empty(r.Got);
     }
@@ -138,7 +138,7 @@ public sealed class BulletMoverTests : HostTest
         GameObject wall = Wall("wall", new Vector3(0f, 0f, 40f), new Vector3(4f, 4f, 1f));
         Receiver r = wall.AddComponent<Receiver>();
         Fire(Vector3.Zero, Vector3.UnitZ, 400f, player.Transform);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Single(r.Got);
     }
 
@@ -150,9 +150,9 @@ public sealed class BulletMoverTests : HostTest
         var cam = new GameObject("FollowCam");
         cam.AddComponent<Camera>();
         cam.Transform.SetParent(b.Transform, false);
-        Host.RunFor(0.9);
+        Driver.RunFor(0.9);
         Assert.False(b.IsDestroyed);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.True(b.IsDestroyed);
         Assert.False(cam.IsDestroyed);
         Assert.Null(cam.Transform.Parent);

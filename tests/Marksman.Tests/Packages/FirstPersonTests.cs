@@ -26,17 +26,17 @@ public sealed class FirstPersonTests : HostTest
         FPSController c = Rig();
         c.SensitivityXMult = 0.5f;
         c.SensitivityYMult = 1f;
-        Host.Step();
+        Driver.Step();
         // 40 px right and 10 px up: 4 and 1 axis units.
         Input.AddPointerDelta(new Vector2(40f, -10f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(4f * 2f * 0.5f, c.Yaw, 1e-3f);
         Assert.Equal(-2f, c.Pitch, 1e-3f); // up is negative pitch
         Assert.Equal(new Vector2(-2f, 4f), c.LookRotationDelta);
         Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, MathX.Euler(-2f, 4f, 0f)), c.FPSCamera!.Transform.Forward) < 1e-4f);
 
         Input.AddPointerDelta(new Vector2(0f, -100000f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(c.MinPitch, c.Pitch);
     }
 
@@ -45,13 +45,13 @@ public sealed class FirstPersonTests : HostTest
     {
         FPSController c = Rig();
         c.SetLook(10f, 5f);
-        Host.Step();
+        Driver.Step();
         Vector3 aim = c.FPSCamera!.Transform.Forward;
         c.Kick = 10f;
         c.CameraRotationOffset = new Vector3(0f, 0f, 20f);
-        Host.Step();
+        Driver.Step();
         Assert.True(MathX.Angle(aim, c.FPSCamera.Transform.Forward) > 1f);
-        Host.RunFor(1.5);
+        Driver.RunFor(1.5);
         Assert.True(MathX.Angle(aim, c.FPSCamera.Transform.Forward) < 0.01f);
         Assert.True(c.CameraRotationOffset.Length() < 0.01f);
     }
@@ -60,9 +60,9 @@ public sealed class FirstPersonTests : HostTest
     public void Placing_the_rig_elsewhere_hands_its_heading_to_the_look()
     {
         FPSController c = Rig();
-        Host.Step();
+        Driver.Step();
         c.Transform.Rotation = MathX.Euler(0f, 135f, 0f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(135f, c.Yaw, 1e-3f);
         Assert.True(Vector3.Distance(c.Transform.Forward, c.FPSCamera!.Transform.Forward) < 1e-4f);
     }
@@ -71,19 +71,19 @@ public sealed class FirstPersonTests : HostTest
     public void Aim_noise_sways_the_view_a_little_only_while_switched_on()
     {
         FPSController c = Rig();
-        Host.Step();
+        Driver.Step();
         Vector3 aim = c.FPSCamera!.Transform.Forward;
         var drift = new List<float>();
         c.Noise = true;
         for (int i = 0; i < 120; i++)
         {
-            Host.Step();
+            Driver.Step();
             drift.Add(MathX.Angle(aim, c.FPSCamera.Transform.Forward));
         }
         Assert.All(drift, d => Assert.InRange(d, 0f, c.NoiseAmount * 1.5f));
         Assert.Contains(drift, d => d > c.NoiseAmount * 0.2f);
         c.Noise = false;
-        Host.Step();
+        Driver.Step();
         Assert.True(MathX.Angle(aim, c.FPSCamera.Transform.Forward) < 1e-3f);
     }
 

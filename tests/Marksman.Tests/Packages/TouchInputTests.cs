@@ -32,15 +32,15 @@ public sealed class TouchInputTests : HostTest
         AxisProbe p = new GameObject("probe").AddComponent<AxisProbe>();
         Input.AddPointerDelta(new Vector2(25f, 30f));
         Input.Scroll(-1f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(new Vector3(2.5f, -3f, -1f), p.Last); // 10 px per unit, screen y grows downwards
-        Host.Step();
+        Driver.Step();
         Assert.Equal(Vector3.Zero, p.Last);
         Assert.Equal(0f, TouchInput.GetAxis("Horizontal"));
 
         TouchInput.SetAxis(TouchInput.MouseX, 1.5f);
         Assert.Equal(1.5f, TouchInput.GetAxis(TouchInput.MouseX));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0f, p.Last.X); // a pad's value lasts one frame
     }
 
@@ -52,15 +52,15 @@ public sealed class TouchInputTests : HostTest
         ui.On = true;
         Input.PressButton(MouseButton.Left);
         Input.AddPointerDelta(new Vector2(50f, 0f));
-        Host.Step();
+        Driver.Step();
         ui.On = false;
         Input.AddPointerDelta(new Vector2(50f, 0f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0f, p.Last.X);
         Input.ReleaseButton(MouseButton.Left);
-        Host.Step();
+        Driver.Step();
         Input.AddPointerDelta(new Vector2(50f, 0f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(5f, p.Last.X);
     }
 }

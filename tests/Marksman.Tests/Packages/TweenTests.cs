@@ -12,16 +12,16 @@ public sealed class TweenTests : HostTest
     {
         var go = new GameObject("cam");
         Tween.MoveTo(go, new Vector3(10f, 0f, 0f), 1f, ease: Ease.Linear);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.InRange(go.Transform.Position.X, 4f, 6f);
 
         Time.TimeScale = 0f;
-        Host.RunFor(1.0);
+        Driver.RunFor(1.0);
         Assert.InRange(go.Transform.Position.X, 4f, 6f); // stands still while time does
         Time.TimeScale = 1f;
 
         Tween.MoveTo(go, new Vector3(0f, 0f, 4f), 0.5f);
-        Host.RunFor(0.6);
+        Driver.RunFor(0.6);
         Assert.Equal(new Vector3(0f, 0f, 4f), go.Transform.Position);
         Assert.False(Tween.IsTweening(go));
     }
@@ -34,7 +34,7 @@ public sealed class TweenTests : HostTest
         b.Transform.Position = new Vector3(0f, 0f, -5f);
         Tween.RotateTo(a, new Vector3(0f, 90f, 0f), 0.3f);
         Tween.LookTo(b, new Vector3(5f, 0f, -5f), 0.3f);
-        Host.RunFor(0.4);
+        Driver.RunFor(0.4);
         Assert.True(Vector3.Distance(Vector3.UnitX, a.Transform.Forward) < 1e-4f);
         Assert.True(Vector3.Distance(Vector3.UnitX, b.Transform.Forward) < 1e-4f);
     }
@@ -46,7 +46,7 @@ public sealed class TweenTests : HostTest
         var goal = new GameObject("goal");
         goal.Transform.SetPositionAndRotation(new Vector3(1f, 2f, 3f), MathX.Euler(0f, 180f, 0f));
         Tween.MoveTo(cam, goal.Transform, 0.02f);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);
         Assert.True(MathX.Angle(goal.Transform.Rotation, cam.Transform.Rotation) < 0.01f);
     }

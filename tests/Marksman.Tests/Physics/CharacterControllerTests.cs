@@ -14,7 +14,7 @@ public sealed class CharacterControllerTests : PhysicsTest
         for (int i = 0; i < frames; i++)
         {
             flags = cc.Move(step);
-            Host.Step();
+            Driver.Step();
         }
         return flags;
     }
@@ -26,13 +26,13 @@ public sealed class CharacterControllerTests : PhysicsTest
         CharacterController cc = Character("walker", new Vector3(0, 3, 0));
         Assert.False(cc.IsGrounded);
 
-        Assert.True(Host.RunUntil(() => { cc.SimpleMove(Vector3.Zero); return cc.IsGrounded; }, 3));
+        Driver.RunUntil(() => { cc.SimpleMove(Vector3.Zero); return cc.IsGrounded; }, 3);
         Assert.Equal(0f, cc.Transform.Position.Y, 1);
 
         for (int i = 0; i < 60; i++)
         {
             Assert.True(cc.SimpleMove(new Vector3(1, 0, 0)));
-            Host.Step();
+            Driver.Step();
         }
         Assert.InRange(cc.Transform.Position.Y, -0.01f, 0.05f);
         Assert.Equal(1f, cc.Transform.Position.X, 1);
@@ -138,13 +138,13 @@ public sealed class CharacterControllerTests : PhysicsTest
     {
         Box("platform", new Vector3(0, -0.5f, 0), new Vector3(2, 1, 2));
         CharacterController cc = Character("walker", new Vector3(0, 0.02f, 0));
-        Host.RunUntil(() => { cc.SimpleMove(Vector3.Zero); return cc.IsGrounded; }, 1);
+        Driver.RunUntil(() => { cc.SimpleMove(Vector3.Zero); return cc.IsGrounded; }, 1);
 
-        Host.RunFor(1);
+        Driver.RunFor(1);
         for (int i = 0; i < 90; i++)
         {
             cc.SimpleMove(new Vector3(2, 0, 0));
-            Host.Step();
+            Driver.Step();
         }
 
         Assert.False(cc.IsGrounded);

@@ -33,10 +33,10 @@ public sealed class NavMeshAgentTests : PhysicsTest
         Assert.True(agent.HasPath);
         Assert.Equal(13f, agent.RemainingDistance, 3);
 
-        Assert.True(Host.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 10));
-        Host.RunFor(2);
+        Driver.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 10);
+        Driver.RunFor(2);
         Vector3 rest = agent.Transform.Position;
-        Host.RunFor(1);
+        Driver.RunFor(1);
 
         Assert.Equal(rest, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
@@ -54,18 +54,18 @@ public sealed class NavMeshAgentTests : PhysicsTest
         agent.Acceleration = 8f;
         agent.SetDestination(new Vector3(0, 0, 100));
 
-        Host.RunFor(0.25);
+        Driver.RunFor(0.25);
         Assert.InRange(agent.Velocity.Length(), 1.8f, 2.2f);
-        Host.RunFor(0.75);
+        Driver.RunFor(0.75);
         Assert.Equal(4f, agent.Velocity.Length(), 3);
         float covered = agent.Transform.Position.Z;
         Assert.InRange(covered, 2.9f, 3.1f);
 
         Time.TimeScale = 0.5f;
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(covered + 2f, agent.Transform.Position.Z, 1);
         Time.TimeScale = 0f;
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(covered + 2f, agent.Transform.Position.Z, 1);
     }
 
@@ -77,7 +77,7 @@ public sealed class NavMeshAgentTests : PhysicsTest
         agent.AngularSpeed = 90f;
         agent.SetDestination(new Vector3(0, 0, -20));
 
-        Host.RunFor(1);
+        Driver.RunFor(1);
 
         float turned = MathX.Angle(Quaternion.Identity, agent.Transform.Rotation);
         Assert.InRange(turned, 85f, 91f);
@@ -96,7 +96,7 @@ public sealed class NavMeshAgentTests : PhysicsTest
         agent.SetDestination(new Vector3(20, 0, 0));
         var heights = new List<(float X, float Y)>();
 
-        Host.RunUntil(() =>
+        Driver.RunUntil(() =>
         {
             heights.Add((agent.Transform.Position.X, agent.Transform.Position.Y));
             return agent.RemainingDistance < 0.05f;
@@ -119,13 +119,13 @@ public sealed class NavMeshAgentTests : PhysicsTest
         Box("ledge", new Vector3(30, 1, 30), new Vector3(4, 2, 4));
         NavMeshAgent agent = Agent(Vector3.Zero);
         agent.SetDestination(new Vector3(0, 0, 50));
-        Host.RunFor(1);
+        Driver.RunFor(1);
 
         agent.IsStopped = true;
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Vector3 held = agent.Transform.Position;
         Assert.Equal(Vector3.Zero, agent.Velocity);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(held, agent.Transform.Position);
         Assert.True(agent.HasPath);
 
@@ -136,7 +136,7 @@ public sealed class NavMeshAgentTests : PhysicsTest
 
         Assert.True(agent.Warp(new Vector3(30, 3, 30)));
         Near(new Vector3(30, 2, 30), agent.Transform.Position);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Near(new Vector3(30, 2, 30), agent.Transform.Position);
     }
 
@@ -149,7 +149,7 @@ public sealed class NavMeshAgentTests : PhysicsTest
         agent.UpdateRotation = false;
         agent.SetDestination(new Vector3(10, 0, 0));
 
-        Host.RunFor(1);
+        Driver.RunFor(1);
 
         Assert.Equal(Vector3.Zero, agent.Transform.Position);
         Assert.Equal(Quaternion.Identity, agent.Transform.Rotation);
@@ -167,7 +167,7 @@ public sealed class NavMeshAgentTests : PhysicsTest
 
         var path = new List<Vector3>();
 
-        Assert.True(Host.RunUntil(() =>
+        Assert.True(Driver.TryRunUntil(() =>
         {
             path.Add(agent.Transform.Position);
             return agent.RemainingDistance < 0.05f;

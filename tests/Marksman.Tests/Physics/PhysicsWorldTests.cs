@@ -18,7 +18,7 @@ public sealed class PhysicsWorldTests : PhysicsTest
         NavMeshAgent agent = Host.Construct(() => new GameObject("deer").AddComponent<NavMeshAgent>());
         var hits = new RaycastHit[8];
         PhysicsWorld world = Host.Physics;
-        Host.Step(); // one frame, so the agent has a frame time to walk with
+        Driver.Step(); // one frame, so the agent has a frame time to walk with
         float walked = 0f, stepped = 0f;
 
         void Frame(int i)
@@ -58,12 +58,12 @@ public sealed class PhysicsWorldTests : PhysicsTest
         Rigidbody survivor = Body("player", Vector3.Zero, kinematic: true);
         EngineObject.DontDestroyOnLoad(survivor);
         ContactLog log = Listen(survivor);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(new[] { "enter zone" }, log.Events);
         Assert.True(Physics.Raycast(new Vector3(0, 0, 5), Vector3.UnitZ, 100f));
 
         Host.Scenes.LoadNow("Empty");
-        Host.Step(3);
+        Driver.Step(3);
 
         Assert.Equal(1, Host.Physics.BodyCount);
         Assert.False(Physics.Raycast(new Vector3(0, 0, 5), Vector3.UnitZ, 100f));
@@ -72,10 +72,10 @@ public sealed class PhysicsWorldTests : PhysicsTest
         Assert.Equal(new[] { "enter zone" }, log.Events);
     }
 
-    static List<Vector3> DropPile(EngineHost host)
+    static List<Vector3> DropPile(HeadlessDriver run)
     {
         var crates = new List<Transform>();
-        host.Construct(() =>
+        run.Host.Construct(() =>
         {
             var ground = new GameObject("ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -91,19 +91,19 @@ public sealed class PhysicsWorldTests : PhysicsTest
             }
             return ground;
         });
-        host.RunFor(4);
+        run.RunFor(4);
         return crates.Select(t => t.Position).ToList();
     }
 
     [Fact]
     public void The_same_scene_settles_the_same_way_in_every_run_of_a_process()
     {
-        List<Vector3> first = DropPile(Host);
+        List<Vector3> first = DropPile(Driver);
         List<Vector3> second;
-        using (EngineHost other = EngineHost.CreateHeadless())
+        using (var other = new HeadlessDriver())
         {
-            other.Scenes.Register("Empty", 0, _ => { });
-            other.Scenes.LoadNow("Empty");
+            other.Host.Scenes.Register("Empty", 0, _ => { });
+            other.Host.Scenes.LoadNow("Empty");
             second = DropPile(other);
         }
         Host.MakeCurrent();

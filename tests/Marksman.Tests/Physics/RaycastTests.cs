@@ -166,7 +166,7 @@ public sealed class RaycastTests : PhysicsTest
         Assert.Equal(3.5f, h.Distance, 3);
 
         EngineObject.Destroy(box.GameObject);
-        Host.Step();
+        Driver.Step();
         Assert.False(Physics.Raycast(ray, out _));
         Assert.Equal(0, Host.Physics.BodyCount);
     }

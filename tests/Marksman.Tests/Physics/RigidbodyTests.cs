@@ -27,9 +27,9 @@ public sealed class RigidbodyTests : PhysicsTest
         rb.Drag = drag;
         var counter = rb.GameObject.AddComponent<StepCounter>();
         counter.StopAt = (int)MathF.Round(1f / Time.FixedDeltaTime);
-        Assert.True(Host.RunUntil(() => counter.Velocity is not null, 2.0 / timeScale));
+        Driver.RunUntil(() => counter.Velocity is not null, 2.0 / timeScale);
         EngineObject.Destroy(rb.GameObject);
-        Host.Step();
+        Driver.Step();
         return counter.Velocity!.Value;
     }
 
@@ -55,14 +55,14 @@ public sealed class RigidbodyTests : PhysicsTest
     {
         Rigidbody rb = Body("puck", Vector3.Zero, kinematic: false, gravity: false);
         rb.Mass = 2f;
-        Host.Step(); // settle into the world before pushing
+        Driver.Step(); // settle into the world before pushing
 
         rb.AddForce(new Vector3(10, 0, 0), mode);
         if (mode is ForceMode.Impulse or ForceMode.VelocityChange) Assert.Equal(expectedSpeed, rb.Velocity.X, 4);
         // One frame of 1/60 s runs exactly one 0.02 s step here.
-        Host.Step();
+        Driver.Step();
         Assert.Equal(expectedSpeed, rb.Velocity.X, 4);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(expectedSpeed, rb.Velocity.X, 4);
     }
 
@@ -71,13 +71,13 @@ public sealed class RigidbodyTests : PhysicsTest
     {
         Rigidbody platform = Body("platform", Vector3.Zero, kinematic: true, size: new Vector3(6, 0.5f, 6));
         Rigidbody crate = Body("crate", new Vector3(0, 0.76f, 0), kinematic: false);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.InRange(crate.Transform.Position.Y, 0.7f, 0.8f);
 
         for (int i = 0; i < 120; i++)
         {
             platform.Transform.Position += new Vector3(1f / 60f, 0, 0);
-            Host.Step();
+            Driver.Step();
         }
 
         Assert.Equal(2f, platform.Transform.Position.X, 3);
@@ -89,12 +89,12 @@ public sealed class RigidbodyTests : PhysicsTest
     public void Move_position_and_rotation_take_a_kinematic_body_there_at_the_next_step()
     {
         Rigidbody rb = Body("lift", Vector3.Zero, kinematic: true);
-        Host.Step();
+        Driver.Step();
         rb.MovePosition(new Vector3(0, 1, 0));
         rb.MoveRotation(MathX.Euler(0, 90, 0));
         Assert.Equal(Vector3.Zero, rb.Transform.Position);
 
-        Host.Step();
+        Driver.Step();
 
         Near(new Vector3(0, 1, 0), rb.Transform.Position);
         Assert.True(MathX.Angle(MathX.Euler(0, 90, 0), rb.Transform.Rotation) < 0.01f);
@@ -112,7 +112,7 @@ public sealed class RigidbodyTests : PhysicsTest
         rb.FreezeRotation = frozen;
         rb.AngularDrag = 0f;
         rb.AddTorque(new Vector3(0, 5, 0), ForceMode.VelocityChange);
-        Host.Step(30);
+        Driver.Step(30);
 
         float turned = MathX.Angle(Quaternion.Identity, rb.Transform.Rotation);
         if (frozen) Assert.True(turned < 0.01f, $"turned {turned} degrees");
@@ -125,10 +125,10 @@ public sealed class RigidbodyTests : PhysicsTest
         Rigidbody near = Body("near", new Vector3(2, 0, 0), kinematic: false, gravity: false);
         Rigidbody far = Body("far", new Vector3(0, 0, 6), kinematic: false, gravity: false);
         Rigidbody outside = Body("outside", new Vector3(-20, 0, 0), kinematic: false, gravity: false);
-        Host.Step();
+        Driver.Step();
 
         foreach (Rigidbody rb in new[] { near, far, outside }) rb.AddExplosionForce(1000f, Vector3.Zero, 10f);
-        Host.Step();
+        Driver.Step();
 
         Assert.True(near.Velocity.X > 0f && MathF.Abs(near.Velocity.Z) < 1e-3f, $"near moved {near.Velocity}");
         Assert.True(far.Velocity.Z > 0f, $"far moved {far.Velocity}");
@@ -141,18 +141,18 @@ public sealed class RigidbodyTests : PhysicsTest
     {
         Ground();
         Rigidbody bridge = Body("bridge", new Vector3(0, 5, 0), kinematic: true, gravity: false);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(5f, bridge.Transform.Position.Y, 3);
 
         bridge.UseGravity = true;
         bridge.IsKinematic = false;
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.InRange(bridge.Transform.Position.Y, 3.5f, 4.2f);
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.InRange(bridge.Transform.Position.Y, 0.45f, 0.55f);
 
         bridge.Transform.Position = new Vector3(10, 3, 0);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(10f, bridge.Transform.Position.X, 2);
         Assert.InRange(bridge.Transform.Position.Y, 2.9f, 3f);
     }

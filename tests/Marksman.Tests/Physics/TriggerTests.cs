@@ -44,18 +44,18 @@ public sealed class TriggerTests : PhysicsTest
         ContactLog moverLog = Listen(mover);
         mover.GameObject.AddComponent<Walker>().Kind = kind;
 
-        Assert.True(Host.RunUntil(() => zoneLog.Events.Count > 0, 3));
+        Driver.RunUntil(() => zoneLog.Events.Count > 0, 3);
         float x = mover.Transform.Position.X;
         Assert.InRange(x, -2f, 0f);
         Assert.Equal(new[] { "enter mover" }, zoneLog.Events);
         Assert.Equal(new[] { "enter zone" }, moverLog.Events);
 
-        Host.RunFor(0.4);
+        Driver.RunFor(0.4);
         Assert.Equal(new[] { "enter mover" }, zoneLog.Events);
 
-        Assert.True(Host.RunUntil(() => zoneLog.Events.Count > 1, 3));
+        Driver.RunUntil(() => zoneLog.Events.Count > 1, 3);
         Assert.InRange(mover.Transform.Position.X, 1f, 3f);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(new[] { "enter mover", "exit mover" }, zoneLog.Events);
         Assert.Equal(new[] { "enter zone", "exit zone" }, moverLog.Events);
     }
@@ -78,7 +78,7 @@ public sealed class TriggerTests : PhysicsTest
         ContactLog biteLog = Listen(bite);
         Box("player", new Vector3(0, 0, 6.6f), Vector3.One);
 
-        Host.Step(3);
+        Driver.Step(3);
 
         Assert.Equal(new[] { "enter player" }, biteLog.Events);
         Assert.Equal(new[] { "enter player" }, bodyLog.Events);
@@ -91,18 +91,18 @@ public sealed class TriggerTests : PhysicsTest
         ContactLog zoneLog = Listen(zone);
         Rigidbody rb = Body("crate", Vector3.Zero, kinematic: true);
         ContactLog crateLog = Listen(rb);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(new[] { "enter crate" }, zoneLog.Events);
 
         rb.GetComponent<BoxCollider>()!.Enabled = false;
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(new[] { "enter crate", "exit crate" }, zoneLog.Events);
         Assert.Equal(new[] { "enter zone", "exit zone" }, crateLog.Events);
 
         rb.GetComponent<BoxCollider>()!.Enabled = true;
-        Host.Step(2);
+        Driver.Step(2);
         zone.GameObject.SetActive(false);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(new[] { "enter crate", "exit crate", "enter crate" }, zoneLog.Events);
         Assert.Equal(new[] { "enter zone", "exit zone", "enter zone", "exit zone" }, crateLog.Events);
     }
@@ -112,7 +112,7 @@ public sealed class TriggerTests : PhysicsTest
     {
         ContactLog zoneLog = Listen(Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true));
         ContactLog wallLog = Listen(Box("wall", Vector3.Zero, Vector3.One));
-        Host.Step(5);
+        Driver.Step(5);
         Assert.Empty(zoneLog.Events);
         Assert.Empty(wallLog.Events);
     }
@@ -125,8 +125,8 @@ public sealed class TriggerTests : PhysicsTest
 
         cc.Move(new Vector3(6, 0, 0));
         Assert.Equal(3f, cc.Transform.Position.X, 3);
-        Host.Step(2);
-        Host.Step(2);
+        Driver.Step(2);
+        Driver.Step(2);
 
         Assert.Equal(new[] { "enter runner", "exit runner" }, zoneLog.Events);
     }
@@ -138,7 +138,7 @@ public sealed class TriggerTests : PhysicsTest
         Rigidbody crate = Body("crate", new Vector3(0, 2, 0), kinematic: false);
         ContactLog crateLog = Listen(crate);
 
-        Host.RunFor(2);
+        Driver.RunFor(2);
 
         Assert.Equal(new[] { "hit ground" }, crateLog.Events);
         Assert.Equal(new[] { "hit crate" }, groundLog.Events);

@@ -18,7 +18,7 @@ public sealed class AutopilotTests : CityFixture
     public void Wins_all_twenty_missions_in_one_run_and_the_store_keeps_what_they_paid()
     {
         Autopilot pilot = Boot(0, 19);
-        Assert.True(Host.RunUntil(() => pilot.Finished, 4000), "the autopilot did not finish");
+        Assert.True(Driver.TryRunUntil(() => pilot.Finished, 4000), "the autopilot did not finish");
         Assert.Equal(20, pilot.Results.Count);
         for (int i = 0; i < 20; i++) Assert.StartsWith($"mission {i}: success", pilot.Results[i]);
         Assert.Equal(0, GameBoot.ExitCode);
@@ -34,16 +34,16 @@ public sealed class AutopilotTests : CityFixture
     public void The_mission_ending_shot_glows_at_the_muzzle_the_bullet_camera_sees()
     {
         Autopilot pilot = Boot(1, 1);
-        Assert.True(Host.RunUntil(() => Gun.instance?.followCam is { Enabled: true }, 120), "no bullet-camera shot");
+        Assert.True(Driver.TryRunUntil(() => Gun.instance?.followCam is { Enabled: true }, 120), "no bullet-camera shot");
         Gun gun = Gun.instance!;
         ParticleSystem glow = gun.fireGlow!;
-        Assert.True(Host.RunUntil(() => glow.ParticleCount > 0, 1), "the muzzle glow did not show");
+        Assert.True(Driver.TryRunUntil(() => glow.ParticleCount > 0, 1), "the muzzle glow did not show");
         Assert.True(glow.GameObject.ActiveInHierarchy);
         Assert.True((gun.followCam!.CullingMask & (1 << glow.GameObject.Layer)) != 0);
         // The ride is clear of the play interface and of any tutorial step.
         Assert.False(Hud.TutorialSteps.ActiveSelf);
         Assert.False(Hud.Controls.ActiveSelf);
-        Assert.True(Host.RunUntil(() => pilot.Finished, 400));
+        Driver.RunUntil(() => pilot.Finished, 400);
         Assert.StartsWith("mission 1: success", pilot.Results[0]);
     }
 
@@ -52,9 +52,9 @@ public sealed class AutopilotTests : CityFixture
     {
         Autopilot pilot = Boot(0, 0);
         // Jam the rifle once the mission runs: the van gets away.
-        Assert.True(Host.RunUntil(() => GlobalScripts.GameStarted && Gun.instance != null, 30));
+        Driver.RunUntil(() => GlobalScripts.GameStarted && Gun.instance != null, 30);
         Gun.instance!.Active = false;
-        Assert.True(Host.RunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
+        Assert.True(Driver.TryRunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
         string line = Assert.Single(pilot.Results);
         Assert.StartsWith("mission 0: failed", line);
         Assert.Contains("kills 0/1", line);

@@ -18,7 +18,7 @@ public abstract class CampaignFixture : CityFixture
     protected void OpenMode(int mode, int mission, double seconds = 1.0)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = mode, Mission = mission }));
-        Host.RunFor(seconds);
+        Driver.RunFor(seconds);
     }
 
     /// <summary>Boots a mode at a mission and clicks OK on its briefing.</summary>

@@ -31,7 +31,7 @@ public sealed class CampaignMissionKindTests : CampaignFixture
         Play(mode, mission);
         float limit = CampaignScene.LastPlace!.Missions[mission].TimeLimit;
         Assert.True(within < limit, "the rule must strike before the clock does");
-        Assert.True(Host.RunUntil(() => Failed, within), $"mission {mission} of mode {mode} was not lost within {within} s");
+        Assert.True(Driver.TryRunUntil(() => Failed, within), $"mission {mission} of mode {mode} was not lost within {within} s");
         Assert.True(Logged(why), $"lost, but not because '{why}'");
         Assert.False(Won);
         Assert.Equal(0, GlobalScripts.GetUnlockedLevelForMode(mode));
@@ -42,13 +42,13 @@ public sealed class CampaignMissionKindTests : CampaignFixture
     {
         Play(2, 1);
         AlarmFuse fuse = EngineObject.FindObjectOfType<AlarmFuse>()!;
-        Host.RunFor(20.0);
+        Driver.RunFor(20.0);
         Ui.OnTapPause();
-        Host.RunFor(120.0);
+        Driver.RunFor(120.0);
         Assert.False(Failed);
         Assert.InRange(fuse.Burnt, 19f, 21f);
         Ui.OnTapResume();
-        Assert.True(Host.RunUntil(() => Failed, 40.0), "the alarm did not go after the rest of its fuse");
+        Assert.True(Driver.TryRunUntil(() => Failed, 40.0), "the alarm did not go after the rest of its fuse");
     }
 
     [Fact]
@@ -58,15 +58,15 @@ public sealed class CampaignMissionKindTests : CampaignFixture
         DamageManager tanker = LiveTargets().Single(d => d.GetComponent<ChainBlast>() is not null);
         Assert.Equal(6, LiveTargets().Length);
         tanker.Dead(0);
-        Host.Step(2);
+        Driver.Step(2);
         // The tanker and the four close guards count; the guard beyond the blast is still standing.
         Assert.Equal(5, DamageManager.KilledAnimal);
         DamageManager last = Assert.Single(LiveTargets());
         Assert.True(System.Numerics.Vector3.Distance(last.Transform.Position, tanker.Transform.Position) > tanker.GetComponent<ChainBlast>()!.Radius);
-        Host.RunFor(5.0);
+        Driver.RunFor(5.0);
         Assert.False(Won);
         last.Dead(0);
-        Assert.True(Host.RunUntil(() => Won, 10.0), "the mission was not won with every target down");
+        Assert.True(Driver.TryRunUntil(() => Won, 10.0), "the mission was not won with every target down");
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public sealed class CampaignMissionKindTests : CampaignFixture
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = mode, Mission = mission, LastMission = mission, Autoplay = true }));
         Autopilot pilot = EngineObject.FindObjectOfType<Autopilot>()!;
-        Assert.True(Host.RunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
+        Assert.True(Driver.TryRunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
         Assert.StartsWith($"mission {mission}: success", Assert.Single(pilot.Results));
         Assert.Equal(mission + 1, GlobalScripts.GetUnlockedLevelForMode(mode));
     }

@@ -36,12 +36,12 @@ public sealed class CampaignSceneSmokeTests : CampaignFixture
         Host.Prefs.SetInt(PrefKeys.Mode, mode);
         GlobalScripts.CurrLevelIndex = 3;
         Host.Scenes.LoadNow(Marksman.Scenes.Menus.LoadingScene.Name);
-        Host.Step(2);
+        Driver.Step(2);
         LoadingBarScript loading = EngineObject.FindObjectOfType<LoadingBarScript>()!;
         Assert.Equal(SceneCatalog.BriefingsOfMode(mode)![3].Title, loading.Motivetion!.Content);
         string scene = SceneCatalog.GameplaySceneOfMode(mode)!;
-        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == scene, 10.0), $"the loading screen did not open {scene}");
-        Host.RunFor(1.0);
+        Assert.True(Driver.TryRunUntil(() => Host.Scenes.Active.Name == scene, 10.0), $"the loading screen did not open {scene}");
+        Driver.RunFor(1.0);
         Assert.Equal(3, GlobalScripts.CurrLevelIndex);
         Assert.True(Hud.Briefing.ActiveInHierarchy);
         Assert.Empty(Errors());
@@ -70,7 +70,7 @@ public sealed class CampaignSceneSmokeTests : CampaignFixture
         Assert.StartsWith(place.Briefings[mission].Title[..4], Hud.Statement.Content);
 
         Click(Hud.BriefingOk);
-        Host.RunFor(5.0);
+        Driver.RunFor(5.0);
         Assert.Empty(Errors());
         // The mission has enough live targets to be won, and the player stands above ground, the weather falling.
         Assert.True(LiveTargets().Length >= place.Missions[mission].Kills, $"only {LiveTargets().Length} targets for {place.Missions[mission].Kills} kills");

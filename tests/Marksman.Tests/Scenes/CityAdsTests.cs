@@ -14,7 +14,7 @@ public sealed class CityAdsTests : CityWithAdsFixture
     void OpenWithAds(int mission)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = mission, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
-        Host.RunFor(4);
+        Driver.RunFor(4);
     }
 
     AdmobManager Wrapper => AdsController.Instance!._admobManager!;
@@ -29,29 +29,29 @@ public sealed class CityAdsTests : CityWithAdsFixture
         StartMission();
 
         Ui.Level_Failed();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.True(Wrapper._bannerViews[1]!.IsVisible, "no medium rectangle on the failure panel");
         Assert.False(Wrapper._bannerViews[2]!.IsVisible);
         AdsController ads = AdsController.Instance!;
         Assert.True(ads._LoadingAdStuff._Timer_Panel!.ActiveInHierarchy);
-        Assert.True(Host.RunUntil(() => Network.OpenAd is not null, 6), "no interstitial after the countdown");
+        Assert.True(Driver.TryRunUntil(() => Network.OpenAd is not null, 6), "no interstitial after the countdown");
         FullScreenAd interstitial = Network.OpenAd!;
         Assert.False(Wrapper._bannerViews[0]!.IsVisible || Wrapper._bannerViews[1]!.IsVisible);
-        Host.RunUntil(() => interstitial.CanClose, 5);
+        Driver.RunUntil(() => interstitial.CanClose, 5);
         interstitial.Close();
-        Host.Step();
+        Driver.Step();
         Assert.True(Wrapper._bannerViews[1]!.IsVisible, "the medium rectangle did not come back after the interstitial");
 
         int coins = Prefs.GetInt(PrefKeys.Coins);
-        Assert.True(Host.RunUntil(() => Wrapper.RewardedReady(0), 5));
+        Driver.RunUntil(() => Wrapper.RewardedReady(0), 5);
         Click(Hud.VideoFailed);
         Assert.Equal(AdFormat.Rewarded, Network.OpenAd?.Format);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(coins, Prefs.GetInt(PrefKeys.Coins));
-        Host.RunFor(1.2);
+        Driver.RunFor(1.2);
         Assert.Equal(coins + PrefKeys.FreeCashReward, Prefs.GetInt(PrefKeys.Coins));
         Network.OpenAd!.Close();
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0, Prefs.GetInt(PrefKeys.FreeCash));
     }
 
@@ -59,8 +59,8 @@ public sealed class CityAdsTests : CityWithAdsFixture
     public void A_plain_start_creates_the_ads_in_build_scene_0_and_they_survive_into_the_main_menu()
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the main menu did not come up");
-        Host.RunFor(1);
+        Assert.True(Driver.TryRunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the main menu did not come up");
+        Driver.RunFor(1);
         AdsController ads = AdsController.Instance!;
         Assert.NotNull(ads._admobManager);
         Assert.True(ads.GameObject.SurvivesLoads);
@@ -73,8 +73,8 @@ public sealed class CityAdsTests : CityWithAdsFixture
     {
         Prefs.SetInt(PrefKeys.Policy, 1);
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10));
-        Host.RunFor(1);
+        Driver.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10);
+        Driver.RunFor(1);
         Click(GameObject.Find("PrivacyBtn")!.GetComponent<Button>()!);
         Click(GameObject.Find("PrivacySubPanel")!.Transform.FindDeep("AdChoices")!.GetComponent<Button>()!);
         Assert.True(ConsentForm.IsOpen);
@@ -88,22 +88,22 @@ public sealed class CityAdsTests : CityWithAdsFixture
     {
         ConsentInformation.Store = new MemoryConsent();
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the consent question held the boot and splash");
-        Host.RunFor(2);
+        Assert.True(Driver.TryRunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 10), "the consent question held the boot and splash");
+        Driver.RunFor(2);
         GameObject notice = GameObject.Find("ppolicy")!;
         Assert.True(notice.ActiveInHierarchy, "no privacy notice on a first start");
         Assert.False(ConsentForm.IsOpen, "the consent dialog came up over the privacy notice");
 
         Click(notice.Transform.FindDeep("PolicyAccept")!.GetComponent<Button>()!);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.True(ConsentForm.IsOpen, "the consent question did not follow the answered notice");
         Input.TapKey(KeyCode.Escape, 2);
-        Host.Step(4);
+        Driver.Step(4);
         Assert.True(ConsentForm.IsOpen, "Esc put the first consent question away unanswered");
         Assert.False(GameObject.Find("ExitPanel") is { ActiveInHierarchy: true }, "Esc reached the main menu behind the dialog");
         Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Accept")!.GetComponent<Button>()!);
         Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.True(Wrapper._bannerViews[0]!.IsVisible, "no banner once both questions are answered");
 
         // Asked again from the privacy button, Esc closes the dialog and keeps the answer.
@@ -111,7 +111,7 @@ public sealed class CityAdsTests : CityWithAdsFixture
         Click(GameObject.Find("PrivacySubPanel")!.Transform.FindDeep("AdChoices")!.GetComponent<Button>()!);
         Assert.True(ConsentForm.IsOpen);
         Input.TapKey(KeyCode.Escape, 2);
-        Host.Step(4);
+        Driver.Step(4);
         Assert.False(ConsentForm.IsOpen);
         Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
     }
@@ -124,7 +124,7 @@ public sealed class CityAdsTests : CityWithAdsFixture
         {
             Mode = 0, Mission = 0, LastMission = 1, Autoplay = true, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast },
         }));
-        Assert.True(Host.RunUntil(() => Host.QuitRequested, 400), "the autopilot did not finish");
+        Assert.True(Driver.TryRunUntil(() => Host.QuitRequested, 400), "the autopilot did not finish");
         Assert.Equal(0, GameBoot.ExitCode);
         Assert.Equal(ConsentAnswer.Accepted, ConsentInformation.Answer);
         Assert.True(Log.Recent.Count(l => l.Contains("house ads: Interstitial", StringComparison.Ordinal)) >= 2, "the interstitials after the results were not shown");
@@ -140,7 +140,7 @@ public sealed class CityAdsTests : CityWithAdsFixture
         ((NullRenderer)Host.Renderer).ScreenHeight = height;
         OpenWithAds(0);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BannerView top = Wrapper._bannerViews[0]!;
         Assert.True(top.IsVisible);
         Assert.Equal(AdPosition.Top, top.Position);

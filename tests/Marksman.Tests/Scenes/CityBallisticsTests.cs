@@ -18,10 +18,10 @@ public sealed class CityBallisticsTests : CityFixture
         Ballistics.RunChoice = choice;
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Gun gun = Gun.instance!;
         gun.Shoot();
-        Host.Step(2);
+        Driver.Step(2);
         BulletMover shot = Assert.Single(EngineObject.FindObjectsOfType<BulletMover>());
         if (!real)
         {
@@ -31,7 +31,7 @@ public sealed class CityBallisticsTests : CityFixture
         BulletFlight flight = Assert.IsType<BulletFlight>(shot.Flight);
         Assert.Equal(BulletTemplates.CoefficientOf(gun.BulletTemplate!.Name), shot.BallisticCoefficient);
         Assert.Equal(Ballistics.ForMission(4).WindSpeed, flight.WindSpeed);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(shot.HasHit || shot.Velocity.Length() < shot.Speed, "the air slows a real shot");
     }
 
@@ -41,7 +41,7 @@ public sealed class CityBallisticsTests : CityFixture
         Ballistics.RunChoice = "real";
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BallisticsHud hud = Hud.Ballistics;
         Assert.True(hud.WindPanel!.ActiveInHierarchy);
         BulletFlight flight = Ballistics.ForMission(4);
@@ -51,26 +51,26 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.False(hud.PlainDistance!.Enabled);
 
         Input.PressKey(BallisticsHud.RangeKey);
-        Host.Step(2);
+        Driver.Step(2);
         Input.ReleaseKey(BallisticsHud.RangeKey);
         Assert.Matches(@"^RANGE (\d+ M|---)$", hud.RangeText!.Content);
 
         Assert.False(hud.MilDots!.ActiveInHierarchy);
         Gun gun = Gun.instance!;
         gun.ZoomButton();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         // Wherever the dots would crowd within a few pixels of the centre they stay hidden, clear of the aim marker.
         float firstDot = 0.001f * BallisticsHud.DotMils[0] / MathF.Tan(gun.ZoomFOVLists[gun.IndexZoom] * MathX.Deg2Rad / 2f) * hud.CanvasHeight / 2f;
         Assert.Equal(firstDot >= BallisticsHud.MinDotGap, hud.MilDots.ActiveInHierarchy);
         gun.sliderValue(gun.ZoomFOVLists.Length - 1);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.True(hud.MilDots.ActiveInHierarchy);
         float oneMil = -hud.Dots[0].AnchoredPosition.Y;
         Assert.True(oneMil > 0f, "the first dot sits below the centre");
         Assert.Equal(2f * oneMil, -hud.Dots[1].AnchoredPosition.Y, 2);
 
         Ballistics.RunChoice = "straight";
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(hud.WindPanel.ActiveInHierarchy);
         Assert.False(hud.MilDots.ActiveInHierarchy);
         Assert.False(hud.RangeText.GameObject.ActiveInHierarchy);

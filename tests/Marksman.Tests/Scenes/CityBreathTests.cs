@@ -12,28 +12,28 @@ public sealed class CityBreathTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BreathHold breath = Gun.instance!.GetComponent<BreathHold>()!;
         FPSController motor = breath.Motor!;
         float sway = motor.NoiseAmount;
         Assert.True(sway > 0f);
 
         Input.PressKey(KeyCode.LeftShift);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.True(breath.Holding);
         Assert.Equal(sway * BreathHold.HeldSway, motor.NoiseAmount, 6);
         Assert.Equal(1f - 0.5f / BreathHold.MaxHold, breath.Bar!.FillAmount, 1);
 
         // Still held: the breath runs out at four seconds and the sway comes back, stronger for a moment.
-        Host.RunFor(3.6);
+        Driver.RunFor(3.6);
         Assert.False(breath.Holding);
         Assert.InRange(breath.Breath, 0f, 0.05f);
         Assert.True(motor.NoiseAmount > sway);
         Input.ReleaseKey(KeyCode.LeftShift);
 
-        Host.RunFor(BreathHold.RefillTime - 0.3);
+        Driver.RunFor(BreathHold.RefillTime - 0.3);
         Assert.True(breath.Breath < 1f);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(1f, breath.Breath);
         Assert.Equal(sway, motor.NoiseAmount, 6);
     }
@@ -43,15 +43,15 @@ public sealed class CityBreathTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BreathHold breath = Gun.instance!.GetComponent<BreathHold>()!;
         Assert.True(Hud.HoldBreath.GameObject.ActiveInHierarchy);
         float lastShot = Gun.instance!.timefire;
         Rect r = Hud.HoldBreath.GetComponent<RectTransform>()!.ScreenRect;
         Input.Click(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), MouseButton.Left, 30);
-        Host.Step(10);
+        Driver.Step(10);
         Assert.True(breath.Holding);
-        Host.Step(40);
+        Driver.Step(40);
         Assert.False(breath.Holding);
         Assert.True(breath.Breath < 1f);
         // A press on the button is not a shot.

@@ -37,10 +37,10 @@ public sealed class CityButtonTests : CityFixture
         Assert.True(GlobalScripts.GameStarted);
 
         Input.TapKey(KeyCode.Escape);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(Hud.Paused.ActiveSelf);
         Input.TapKey(KeyCode.Escape);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.False(Hud.Paused.ActiveSelf);
         Assert.True(GlobalScripts.GameStarted);
     }
@@ -52,9 +52,9 @@ public sealed class CityButtonTests : CityFixture
         StartMission();
         GamePlay_UI_Handler_GZ1 before = Ui;
         Ui.Level_Failed();
-        Host.Step(2);
+        Driver.Step(2);
         Click(Hud.RestartFailed);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.NotSame(before, GamePlay_UI_Handler_GZ1.instance);
         Assert.Equal(6, GlobalScripts.CurrLevelIndex);
         Assert.True(Hud.Briefing.ActiveInHierarchy);
@@ -66,16 +66,16 @@ public sealed class CityButtonTests : CityFixture
         Open(5);
         StartMission();
         Ui.Level_Completed();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.True(Hud.Success.ActiveInHierarchy);
         Assert.Equal(6, GlobalScripts.CurrLevelIndex);
         Click(Hud.Next);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(6, GlobalScripts.CurrLevelIndex);
         Assert.Contains("Mission : 7", Hud.MissionNumber.Content, StringComparison.Ordinal);
         StartMission();
         Ui.Level_Completed();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         // Reaching mission 8 opens the surprise reward over the success panel first.
         if (Hud.Surprise.ActiveInHierarchy) Click(Hud.SurpriseClaim);
         Click(Hud.HomeSuccess);
@@ -89,7 +89,7 @@ public sealed class CityButtonTests : CityFixture
         Open(1);
         StartMission();
         Ui.Level_Completed();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         // Mission 1's completion asks for a rating first.
         Assert.True(Hud.RateUs.ActiveInHierarchy);
         Click(Hud.Rate);
@@ -108,7 +108,7 @@ public sealed class CityButtonTests : CityFixture
         Assert.Contains(Log.Recent, l => l.Contains("('GunSelection') is not part of this build", StringComparison.Ordinal));
         Host.Scenes.Register(shop.Name, shop.BuildIndex, shop.Build);
         Click(claimRifle);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(1, Host.Prefs.GetInt(PrefKeys.ClaimedGun));
         Assert.Equal("GunSelection", Host.Scenes.Active.Name);
     }
@@ -125,7 +125,7 @@ public sealed class CityButtonTests : CityFixture
             foreach (GameObject other in panels) other.SetActive(other == panel);
             if (panel == Hud.GamePlayUI) Hud.Infrared.GameObject.SetActive(true);
             if (panel == Hud.Success) Hud.AdPanel.SetActive(true);
-            Host.Step(1);
+            Driver.Step(1);
             foreach (Button b in panel.GetComponentsInChildren<Button>())
             {
                 Rect r = b.GetComponent<RectTransform>()!.ScreenRect;
@@ -144,7 +144,7 @@ public sealed class CityButtonTests : CityFixture
     {
         Open(8);
         StartMission();
-        Host.RunFor(1.5);
+        Driver.RunFor(1.5);
         // The on-screen controls as a pointer that stays free reaches them (the mouse is captured in the scope).
         EngineObject.FindObjectOfType<Marksman.Scenes.Behaviours.ScopeCursor>()!.Enabled = false;
         Gun gun = Gun.instance!;
@@ -157,11 +157,11 @@ public sealed class CityButtonTests : CityFixture
         Rect track = Hud.ZoomSlider.GetComponent<RectTransform>()!.ScreenRect;
         Input.MovePointer(new System.Numerics.Vector2(track.X + track.Width / 2f, track.Y + track.Height / 2f));
         Input.PressButton(MouseButton.Left);
-        Host.Step(2);
+        Driver.Step(2);
         Input.MovePointer(new System.Numerics.Vector2(track.X + track.Width / 2f, track.Y - 40f));
-        Host.Step(2);
+        Driver.Step(2);
         Input.ReleaseButton(MouseButton.Left);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(PlayerRig.ZoomLevels.Length - 1, gun.IndexZoom);
 
         Click(Hud.ZoomOut);
@@ -173,9 +173,9 @@ public sealed class CityButtonTests : CityFixture
         Assert.NotEqual(Gun.StateReady, gun.gunState);
         Assert.Equal(0, gun.AmmoIn);
         // The bolt comes round, then the reload button drops the clip and reloads it full.
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1, 5));
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1, 5);
         Assert.Equal(clip - 1, gun.Clip);
         Click(Hud.Reload);
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.Clip == gun.ClipSize, 10));
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady && gun.Clip == gun.ClipSize, 10);
     }
 }

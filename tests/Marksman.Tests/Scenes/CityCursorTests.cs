@@ -10,13 +10,13 @@ public sealed class CityCursorTests : CityFixture
     void RightClick()
     {
         Input.Click(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f), MouseButton.Right, 2);
-        Host.Step(4);
+        Driver.Step(4);
     }
 
     void Escape()
     {
         Input.TapKey(KeyCode.Escape);
-        Host.Step(4);
+        Driver.Step(4);
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public sealed class CityCursorTests : CityFixture
         Assert.False(Input.CursorCaptured);
         Assert.False(Host.PointerConfined);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.False(Input.CursorCaptured);
         // Unscoped in play the pointer is free for the buttons but kept inside the window.
         Assert.True(Host.PointerConfined);
@@ -48,7 +48,7 @@ public sealed class CityCursorTests : CityFixture
         RightClick();
         Assert.True(Input.CursorCaptured);
         Ui.Level_Failed();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(Input.CursorCaptured);
         Assert.False(Host.PointerConfined);
     }
@@ -58,14 +58,14 @@ public sealed class CityCursorTests : CityFixture
     {
         Open(1);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         RightClick();
         Assert.True(Input.CursorCaptured);
         DamageManager.KilledAnimal = Ui.RequiredKills;
         Ui.Complete_level();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(Input.CursorCaptured);
-        Host.RunFor(4);
+        Driver.RunFor(4);
         Assert.True(Hud.Success.ActiveInHierarchy);
         Assert.False(Input.CursorCaptured);
     }
@@ -75,17 +75,17 @@ public sealed class CityCursorTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         if (Marksman.Packages.Ads.ConsentForm.IsOpen) Marksman.Packages.Ads.ConsentForm.Answer(Marksman.Packages.Ads.ConsentAnswer.Declined);
-        Host.Step(2);
+        Driver.Step(2);
         RightClick();
         Assert.True(Input.CursorCaptured);
         Marksman.Packages.Ads.ConsentForm.ShowPrivacyOptionsForm();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(Marksman.Packages.Ads.ConsentForm.IsOpen);
         Assert.False(Input.CursorCaptured);
         Assert.True(Marksman.Packages.Ads.ConsentForm.Answer(Marksman.Packages.Ads.ConsentAnswer.Declined));
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(Input.CursorCaptured);
     }
 }

@@ -12,7 +12,7 @@ public sealed class CityFacadeTests : CityFixture
     {
         Open(0);
         StartMission();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Marksman.Engine.Camera scope = Gun.instance!.NormalCamera!;
         float near = scope.NearClipPlane, far = scope.FarClipPlane;
         foreach (DistrictStyle style in new[] { Districts.Downtown, Districts.Harbour })

@@ -21,12 +21,12 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.True(Hud.Statement.Content.Length < FullStatement(4).Length, "the statement should still be typing");
         if (how == "click") Input.Click(new Vector2(Screen.Width / 2f, 120f), MouseButton.Left, 2);
         else Input.TapKey(how == "enter" ? KeyCode.Return : KeyCode.Space);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(FullStatement(4), Hud.Statement.Content);
         Assert.False(GlobalScripts.GameStarted);
 
         Input.TapKey(how == "space" ? KeyCode.Space : KeyCode.Return);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(GlobalScripts.GameStarted);
         Assert.False(Hud.Briefing.ActiveSelf);
     }
@@ -45,7 +45,7 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.Contains(targets, t => Vector2.Distance(new(t.Transform.Position.X, t.Transform.Position.Z), new(arrow.Transform.Position.X, arrow.Transform.Position.Z)) < 0.01f
             && arrow.Transform.Position.Y > t.Transform.Position.Y + 2.5f);
         StartMission();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(arrow.ActiveInHierarchy);
     }
 
@@ -55,10 +55,10 @@ public sealed class CityFeedbackTests : CityFixture
         Open(0, seconds: 5);
         DamageManager van = EngineObject.FindObjectOfType<DamageManager>()!;
         Vector3 at = van.Transform.Position;
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.Equal(at, van.Transform.Position);
         StartMission();
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.NotEqual(at, van.Transform.Position);
     }
 
@@ -83,7 +83,7 @@ public sealed class CityFeedbackTests : CityFixture
                 // The thief runs his real route to the hideout.
                 break;
         }
-        Assert.True(Host.RunUntil(() => Hud.Failed.ActiveInHierarchy, 90), $"{how}: no failure panel");
+        Assert.True(Driver.TryRunUntil(() => Hud.Failed.ActiveInHierarchy, 90), $"{how}: no failure panel");
         Assert.True(Hud.FailReason.IsActiveAndEnabled);
         Assert.Equal(reason, Hud.FailReason.Content);
     }
@@ -99,9 +99,9 @@ public sealed class CityFeedbackTests : CityFixture
         bulletRayHit.Bullet_hitted = false;
         Assert.True(bulletRayHit.ScoreZone(HitZoneTags.Heart));
         foreach (DamageManager m in men) m.Dead(DamageManager.VitalSuffix);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal((before + 750).ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.CoinBalance.Content);
-        Assert.True(Host.RunUntil(() => Hud.Success.ActiveInHierarchy, 6));
+        Driver.RunUntil(() => Hud.Success.ActiveInHierarchy, 6);
         Assert.Equal($"Kills +600    Zones +150\nTotal +750    Balance {before + 750}", Hud.CoinSummary.Content);
         // One panel at a time: no briefing typed underneath.
         Assert.False(Hud.Briefing.ActiveInHierarchy);
@@ -109,7 +109,7 @@ public sealed class CityFeedbackTests : CityFixture
         // The surprise of the first win comes first; then the success panel's own buttons.
         if (Hud.Surprise.ActiveInHierarchy) Click(Hud.SurpriseClaim);
         Click(Hud.RestartSuccess);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(4, GlobalScripts.CurrLevelIndex);
         Assert.Contains("Mission : 5", Hud.MissionNumber.Content, StringComparison.Ordinal);
     }
@@ -119,22 +119,22 @@ public sealed class CityFeedbackTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Gun gun = Gun.instance!;
         Assert.Equal($"{gun.AmmoIn + gun.Clip} / INF", Hud.AmmoText.Content);
         int loaded = gun.AmmoIn + gun.Clip;
         for (int shot = 1; shot <= 2; shot++)
         {
-            Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && Time.GameTime > gun.timefire + gun.FireRate, 5));
+            Driver.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && Time.GameTime > gun.timefire + gun.FireRate, 5);
             gun.Shoot();
-            Host.Step(2);
+            Driver.Step(2);
             Assert.Equal($"{loaded - shot} / INF", Hud.AmmoText.Content);
         }
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady, 5));
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady, 5);
         gun.Reload();
         // A full clip, one round of it chambered by the bolt.
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && gun.AmmoIn + gun.Clip == gun.ClipSize, 10));
-        Host.Step(1);
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && gun.AmmoIn + gun.Clip == gun.ClipSize, 10);
+        Driver.Step(1);
         Assert.Equal($"{gun.ClipSize} / INF", Hud.AmmoText.Content);
 
         gun.AmmoIn = 0;
@@ -144,7 +144,7 @@ public sealed class CityFeedbackTests : CityFixture
         int bullets = EngineObject.FindObjectsOfType<Marksman.Packages.ActionCamera.BulletMover>().Length;
         gun.Shoot();
         Assert.Equal(bullets, EngineObject.FindObjectsOfType<Marksman.Packages.ActionCamera.BulletMover>().Length);
-        Host.Step(1);
+        Driver.Step(1);
         Assert.Equal("0 / INF", Hud.AmmoText.Content);
     }
 
@@ -153,16 +153,16 @@ public sealed class CityFeedbackTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Gun gun = Gun.instance!;
         DamageManager man = EngineObject.FindObjectOfType<DamageManager>()!;
         // At the road three metres beside a man.
         Vector3 ground = man.Transform.Position + new Vector3(3f, 0f, 0f);
         Camera scope = gun.NormalCamera!;
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && Time.GameTime > gun.timefire + gun.FireRate, 5));
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady && Time.GameTime > gun.timefire + gun.FireRate, 5);
         scope.Transform.Rotation = MathX.LookRotation(ground - scope.Transform.Position);
         gun.Shoot();
-        Assert.True(Host.RunUntil(() => Hud.HitText.ActiveInHierarchy, 3), "no hit display after the miss");
+        Assert.True(Driver.TryRunUntil(() => Hud.HitText.ActiveInHierarchy, 3), "no hit display after the miss");
         Assert.Equal("MISS", Hud.HitText.GetComponent<Text>()!.Content);
         string off = Hud.ScoreText.GetComponent<Text>()!.Content;
         Assert.EndsWith(" M OFF", off, StringComparison.Ordinal);
@@ -178,16 +178,16 @@ public sealed class CityFeedbackTests : CityFixture
         Open(0);
         StartMission();
         Ui.Level_Completed();
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(Hud.Success.ActiveInHierarchy);
         Assert.True(Hud.Surprise.ActiveInHierarchy);
         Assert.False(Hud.AdPanel.ActiveInHierarchy);
         Click(Hud.SurpriseClaim);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(Hud.Surprise.ActiveInHierarchy);
         Assert.True(Hud.AdPanel.ActiveInHierarchy);
         Click(Hud.AdClose);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(Hud.AdPanel.ActiveInHierarchy);
         Assert.True(Hud.Success.ActiveInHierarchy);
     }
@@ -198,13 +198,13 @@ public sealed class CityFeedbackTests : CityFixture
         Open(0);
         StartMission();
         Assert.True(Hud.Hand.ActiveSelf);
-        Host.RunFor(6);
+        Driver.RunFor(6);
         Assert.Contains("Move the mouse", Hud.Tutorial[1].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.Contains("Right click to zoom", Hud.Tutorial[2].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.Contains("Left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
-        Assert.True(Host.RunUntil(() => Hud.Tutorial[3].ActiveSelf, 6));
+        Driver.RunUntil(() => Hud.Tutorial[3].ActiveSelf, 6);
         Assert.True(Hud.Hand.ActiveSelf);
-        Assert.True(Host.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6));
+        Driver.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6);
         Assert.False(Hud.Hand.ActiveSelf);
     }
 
@@ -218,9 +218,9 @@ public sealed class CityFeedbackTests : CityFixture
         ((NullRenderer)Host.Renderer).ScreenHeight = height;
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Input.Click(new Vector2(width / 2f, height / 2f), MouseButton.Right, 2);
-        Host.Step(4);
+        Driver.Step(4);
         Image reticle = Hud.Crosshairs.Single(c => c.Enabled && c.GameObject.ActiveInHierarchy);
         Rect r = reticle.GetComponent<RectTransform>()!.ScreenRect;
         Assert.Equal(r.Width, r.Height, 0.5f);

@@ -18,10 +18,12 @@ public abstract class CityFixture : IDisposable
         Game_Controller_GZ1.ResetStatics();
         DamageManager.KilledAnimal = 0;
         PlayerSettings.Current = new PlayerSettings();
-        Host = EngineHost.CreateHeadless();
+        Driver = new HeadlessDriver();
     }
 
-    protected EngineHost Host { get; }
+    protected HeadlessDriver Driver { get; }
+
+    protected EngineHost Host => Driver.Host;
 
     protected ScriptedInput Input => Host.ScriptedInput!;
 
@@ -35,7 +37,7 @@ public abstract class CityFixture : IDisposable
     protected void Open(int mission, double seconds = 1.0)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = mission }));
-        Host.RunFor(seconds);
+        Driver.RunFor(seconds);
     }
 
     /// <summary>Presses and releases the pointer over the middle of a button, then runs a few frames.</summary>
@@ -44,7 +46,7 @@ public abstract class CityFixture : IDisposable
         Assert.True(button.IsActiveAndEnabled, $"{button.Name} is not on screen");
         Rect r = button.GetComponent<RectTransform>()!.ScreenRect;
         Input.Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), MouseButton.Left, 2);
-        Host.Step(frames);
+        Driver.Step(frames);
     }
 
     /// <summary>Clicks OK on the briefing and lets the mission start.</summary>
@@ -56,7 +58,7 @@ public abstract class CityFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        Driver.Dispose();
         PlayerSettings.Current = new PlayerSettings();
         GlobalScripts.ResetStatics();
         Game_Controller_GZ1.ResetStatics();

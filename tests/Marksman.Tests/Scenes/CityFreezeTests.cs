@@ -28,17 +28,17 @@ public sealed class CityFreezeTests : CityFixture
     {
         Open(mission);
         StartMission();
-        Host.RunFor(1.5);
+        Driver.RunFor(1.5);
         Click(Hud.Pause);
         float left = EngineObject.FindObjectOfType<Timer>()!.time;
         Dictionary<Transform, Vector3> still = Movers();
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.Equal(0f, Moved(still));
         Assert.Equal(left, EngineObject.FindObjectOfType<Timer>()!.time);
 
         Click(Hud.Resume);
         Dictionary<Transform, Vector3> resumed = Movers();
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.True(Moved(resumed) > 0.5f, $"mission {mission}: nothing moved after resume");
         Assert.True(EngineObject.FindObjectOfType<Timer>()!.time < left);
     }
@@ -51,7 +51,7 @@ public sealed class CityFreezeTests : CityFixture
     {
         Open(9);
         StartMission();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         switch (how)
         {
             case "time up": EngineObject.FindObjectOfType<Timer>()!.time = 0.01f; break;
@@ -62,7 +62,7 @@ public sealed class CityFreezeTests : CityFixture
                 Ui.Complete_level();
                 break;
         }
-        Host.RunFor(how == "success" ? 4 : 0.5);
+        Driver.RunFor(how == "success" ? 4 : 0.5);
         GameObject panel = how == "success" ? Hud.Success : Hud.Failed;
         Assert.True(panel.ActiveInHierarchy, $"{how}: no result panel");
         float scale = Time.TimeScale;
@@ -71,14 +71,14 @@ public sealed class CityFreezeTests : CityFixture
         for (int i = 0; i < 2; i++)
         {
             Input.TapKey(KeyCode.Escape);
-            Host.Step(3);
+            Driver.Step(3);
         }
         Assert.False(Hud.Paused.ActiveSelf);
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(scale, Time.TimeScale);
         if (how != "success")
         {
-            Host.RunFor(3);
+            Driver.RunFor(3);
             Assert.True(Moved(still) < 0.01f, $"{how}: the scene went on behind the failure panel");
         }
     }
@@ -99,7 +99,7 @@ public sealed class CityFreezeTests : CityFixture
         Click(Hud.Resume);
 
         Ui.Level_Failed();
-        Host.Step(2);
+        Driver.Step(2);
         Click(Hud.HomeFailed);
         Assert.Equal(1, DamageManager.KilledAnimal);
         Assert.Equal(GamePlay_UI_Handler_GZ1.FailedTimeScale, Time.TimeScale);
@@ -107,7 +107,7 @@ public sealed class CityFreezeTests : CityFixture
         // Once the menu is part of the build, the same button goes there.
         Host.Scenes.Register(GamePlay_UI_Handler_GZ1.MainMenuScene, 2, _ => { });
         Click(Hud.HomeFailed);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(GamePlay_UI_Handler_GZ1.MainMenuScene, Host.Scenes.Active.Name);
         Assert.Equal(0, DamageManager.KilledAnimal);
         Assert.Equal(1f, Time.TimeScale);

@@ -55,7 +55,7 @@ public sealed class CityRouteTests : CityFixture
             });
             walkers.Add((route.Name, walker));
         }
-        Assert.True(Host.RunUntil(() => walkers.All(w => w.Walker.arrived), 10), $"mission {mission}: a walk did not reach its end");
+        Assert.True(Driver.TryRunUntil(() => walkers.All(w => w.Walker.arrived), 10), $"mission {mission}: a walk did not reach its end");
         foreach ((string name, RouteMover w) in walkers)
         {
             Vector3 end = w.Transform.Position + Vector3.UnitY;

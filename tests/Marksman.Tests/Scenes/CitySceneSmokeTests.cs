@@ -8,6 +8,7 @@ namespace Marksman.Tests.Scenes;
 /// <summary>The city scene loads and plays on its own for a while without a single error in the log.</summary>
 public sealed class CitySceneSmokeTests : IDisposable
 {
+    readonly HeadlessDriver run;
     readonly EngineHost host;
 
     public CitySceneSmokeTests()
@@ -17,12 +18,13 @@ public sealed class CitySceneSmokeTests : IDisposable
         Log.ClearRecent();
         GlobalScripts.ResetStatics();
         DamageManager.KilledAnimal = 0;
-        host = EngineHost.CreateHeadless();
+        run = new HeadlessDriver();
+        host = run.Host;
     }
 
     public void Dispose()
     {
-        host.Dispose();
+        run.Dispose();
         GlobalScripts.ResetStatics();
     }
 
@@ -37,7 +39,7 @@ public sealed class CitySceneSmokeTests : IDisposable
         Assert.True(GameBoot.Boot(host, new LaunchOptions { Mode = 0, Mission = mission }));
         Assert.Equal(CityScene.Name, host.Scenes.Active.Name);
         Assert.Equal(CityScene.BuildIndex, host.Scenes.Active.BuildIndex);
-        host.RunFor(3.0);
+        run.RunFor(3.0);
         Assert.Empty(Errors());
         Assert.Equal(mission, GlobalScripts.CurrLevelIndex);
         // The district of the mission is the one shown.

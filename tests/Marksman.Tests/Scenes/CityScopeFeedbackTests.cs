@@ -14,9 +14,9 @@ public sealed class CityScopeFeedbackTests : CityFixture
     {
         Open(4);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Gun gun = Gun.instance!;
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && Time.GameTime > gun.timefire + gun.FireRate, 5));
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && Time.GameTime > gun.timefire + gun.FireRate, 5);
         return gun;
     }
 
@@ -27,15 +27,15 @@ public sealed class CityScopeFeedbackTests : CityFixture
         var feedback = Hud.ScopeOverlay.GetComponent<ScopeShotFeedback>()!;
         // In the open view a shot neither flashes the scope nor lifts it.
         gun.Shoot();
-        Host.Step(1);
+        Driver.Step(1);
         Assert.False(Hud.ScopeFlash.Enabled);
         Assert.Equal(0f, feedback.Lift);
 
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && Time.GameTime > gun.timefire + gun.FireRate, 5));
+        Driver.RunUntil(() => gun.gunState == Gun.StateReady && gun.AmmoIn == 1 && Time.GameTime > gun.timefire + gun.FireRate, 5);
         gun.ZoomButton();
-        Host.Step(2);
+        Driver.Step(2);
         gun.Shoot();
-        Host.Step(1);
+        Driver.Step(1);
         Assert.True(Hud.ScopeFlash.Enabled, "no muzzle flash in the scope");
         Assert.True(feedback.Lift > ScopeShotFeedback.RecoilLift / 2f);
         // Lifted, the screen's top and bottom edges are still under the reticle or a mask, not bare world.
@@ -48,7 +48,7 @@ public sealed class CityScopeFeedbackTests : CityFixture
                 $"{edge} bare: " + string.Join(", ", masks.Select(m => m.GetComponent<RectTransform>()!.ScreenRect)));
         }
 
-        Host.RunFor(0.6);
+        Driver.RunFor(0.6);
         Assert.False(Hud.ScopeFlash.Enabled);
         Assert.Equal(0f, feedback.Lift);
         Assert.Equal(Vector2.Zero, Hud.ScopeOverlay.GetComponent<RectTransform>()!.AnchoredPosition);
@@ -61,20 +61,20 @@ public sealed class CityScopeFeedbackTests : CityFixture
         GameObject plate = Hud.ZoomPlate;
         Assert.False(plate.ActiveInHierarchy);
         gun.ZoomButton();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(plate.ActiveInHierarchy);
         Rect track = Hud.ZoomSlider.GetComponent<RectTransform>()!.ScreenRect;
         for (int level = 0; level < ZoomScale.Levels; level++)
         {
             Hud.ZoomSlider.Value = level;
-            Host.Step(1);
+            Driver.Step(1);
             Rect knob = Hud.ZoomSlider.Handle!.ScreenRect;
             Rect mark = Hud.ZoomSlider.Transform.Find($"Mark{level}")!.GetComponent<RectTransform>()!.ScreenRect;
             Assert.Equal(mark.Y + mark.Height / 2f, knob.Y + knob.Height / 2f, 1.5f);
             Assert.InRange(knob.X + knob.Width / 2f, track.X, track.X + track.Width);
         }
         gun.ZoomButton1();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(plate.ActiveInHierarchy);
         Assert.False(Hud.ZoomSlider.GameObject.ActiveInHierarchy);
     }
@@ -84,7 +84,7 @@ public sealed class CityScopeFeedbackTests : CityFixture
     {
         Open(4);
         Hud.Success.SetActive(true);
-        Host.Step(2);
+        Driver.Step(2);
         var claim = Hud.ClaimButtons[0].GetComponent<Button>()!;
         Image plate = claim.GetComponent<Image>()!;
         Text label = claim.GetComponentInChildren<Text>()!;
@@ -92,7 +92,7 @@ public sealed class CityScopeFeedbackTests : CityFixture
         Assert.Equal(DimWhenDisabled.DisabledPlate, plate.Color);
         Assert.True(label.Color.A < 0.5f, $"label {label.Name} {label.Color} of {claim.Name}");
         claim.Interactable = true;
-        Host.Step(1);
+        Driver.Step(1);
         Assert.NotEqual(DimWhenDisabled.DisabledPlate, plate.Color);
         Assert.Equal(1f, label.Color.A, 0.01f);
     }
@@ -129,10 +129,10 @@ public sealed class CityScopeFeedbackTests : CityFixture
         for (int s = 0; s < ShopTables.Bullets.Count; s++) Host.Prefs.SetInt(PrefKeys.BulletTexturePurchased(s), 0);
         GlobalScripts.SetUnlockedLevel(unlocked);
         var shop = new GameObject("Shop").AddComponent<PlayerBulletSelection>();
-        Host.Step(1);
+        Driver.Step(1);
         bool owned = Host.Prefs.GetInt(PrefKeys.BulletTexturePurchased(skin)) == 1;
         EngineObject.Destroy(shop.GameObject);
-        Host.Step(1);
+        Driver.Step(1);
         return owned;
     }
 

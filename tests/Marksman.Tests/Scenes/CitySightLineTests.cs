@@ -41,7 +41,7 @@ public sealed class CitySightLineTests : CityFixture
     {
         Open(mission);
         StartMission();
-        Host.Step(2);
+        Driver.Step(2);
         DamageManager[] targets = EngineObject.FindObjectsOfType<DamageManager>();
         Assert.NotEmpty(targets);
         Vector3 eye = Eye(mission);

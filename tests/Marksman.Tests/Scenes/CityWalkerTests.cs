@@ -20,14 +20,14 @@ public sealed class CityWalkerTests : CityFixture
         Assert.All(targets, t => Assert.NotNull(t.GetComponent<Enemy>()));
         Dictionary<DamageManager, Vector3> start = targets.ToDictionary(t => t, t => t.Transform.Position);
 
-        Host.RunFor(12);
+        Driver.RunFor(12);
         Assert.Contains(targets, t => Vector3.Distance(t.Transform.Position, start[t]) > 2f);
         // They walk on the street, not through it or up into the air.
         Assert.All(targets, t => Assert.InRange(t.Transform.Position.Y, -0.2f, 0.5f));
 
         DamageManager first = targets[0];
         first.GetComponentInChildren<Hit_Heart>()!.damageManage!.Dead(DamageManager.VitalSuffix);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(1, DamageManager.KilledAnimal);
         Assert.False(first.GameObject.ActiveSelf);
     }

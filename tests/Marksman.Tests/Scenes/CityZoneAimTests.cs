@@ -34,7 +34,7 @@ public sealed class CityZoneAimTests : CityFixture
     {
         Open(mission);
         StartMission();
-        Host.Step(2);
+        Driver.Step(2);
         camRAy aim = camRAy.instance!;
         Transform player = aim.IgnoreRoot!;
         Vector3 eye = aim.Transform.Position;
@@ -70,7 +70,7 @@ public sealed class CityZoneAimTests : CityFixture
         // The meeting: three men standing, so the first kill is no bullet-camera shot.
         Open(4);
         StartMission();
-        Host.Step(2);
+        Driver.Step(2);
         Gun gun = Gun.instance!;
         camRAy aim = camRAy.instance!;
         Transform player = aim.IgnoreRoot!;
@@ -82,11 +82,11 @@ public sealed class CityZoneAimTests : CityFixture
         int coins = Host.Prefs.GetInt(PrefKeys.Coins);
         gun.NormalCamera.Transform.Rotation = MathX.LookRotation(dir);
         aim.AimTest();
-        Assert.True(Host.RunUntil(() => Time.GameTime > gun.timefire + gun.FireRate && gun.gunState == Gun.StateReady, 5), "the rifle is not ready");
+        Assert.True(Driver.TryRunUntil(() => Time.GameTime > gun.timefire + gun.FireRate && gun.gunState == Gun.StateReady, 5), "the rifle is not ready");
         gun.NormalCamera.Transform.Rotation = MathX.LookRotation(dir);
         aim.AimTest();
         gun.Shoot();
-        Assert.True(Host.RunUntil(() => target.isDead, 5), $"the shot at the {zoneTag} did not kill");
+        Assert.True(Driver.TryRunUntil(() => target.isDead, 5), $"the shot at the {zoneTag} did not kill");
         Assert.Equal(coins + DamageManager.KillCoins + zoneCoins, Host.Prefs.GetInt(PrefKeys.Coins));
     }
 }

@@ -24,12 +24,13 @@ public sealed class DeterminismTests
         GlobalScripts.ResetStatics();
         Game_Controller_GZ1.ResetStatics();
         DamageManager.KilledAnimal = 0;
-        using EngineHost host = EngineHost.CreateHeadless(new HostOptions { Headless = true, Seed = seed });
+        using var run = new HeadlessDriver(new HostOptions { Headless = true, Seed = seed });
+        EngineHost host = run.Host;
         Assert.True(GameBoot.Boot(host, new LaunchOptions { Mode = 0, Mission = mission, LastMission = mission, Autoplay = true }));
         var hashes = new List<ulong>();
         for (int s = 0; s < seconds; s++)
         {
-            host.RunFor(1.0);
+            run.RunFor(1.0);
             hashes.Add(Hash(host));
         }
         GlobalScripts.ResetStatics();

@@ -25,9 +25,9 @@ public sealed class GameBootTests : CityFixture
     {
         Host.Prefs.SetInt(PrefKeys.Mode, 3);
         Assert.True(GameBoot.Boot(Host, new LaunchOptions()));
-        Host.RunFor(1.9);
+        Driver.RunFor(1.9);
         Assert.Equal("Splash", Host.Scenes.Active.Name);
-        Host.RunFor(0.3);
+        Driver.RunFor(0.3);
         Assert.Equal("MainMenu", Host.Scenes.Active.Name);
         string[] loaded = Log.Recent.Where(l => l.Contains("loaded", StringComparison.Ordinal) && l.StartsWith("[info] scene", StringComparison.Ordinal)).ToArray();
         Assert.Equal(["[info] scene 'Boot' (build 0) loaded", "[info] scene 'Splash' (build 1) loaded", "[info] scene 'MainMenu' (build 2) loaded"], loaded);

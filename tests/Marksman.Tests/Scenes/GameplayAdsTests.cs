@@ -24,7 +24,7 @@ public sealed class GameplayAdsTests : CityWithAdsFixture
             ? new LaunchOptions { Scene = Marksman.Scenes.Hunting.HuntingScene.Name, Mission = 0, Monetization = setup }
             : new LaunchOptions { Mode = int.Parse(place[^1..]), Mission = 0, Monetization = setup };
         Assert.True(GameBoot.Boot(Host, options));
-        Host.RunFor(4);
+        Driver.RunFor(4);
     }
 
     static Marksman.Scenes.City.CityHud HudOf(string place) =>
@@ -41,16 +41,16 @@ public sealed class GameplayAdsTests : CityWithAdsFixture
         Assert.True(GlobalScripts.GameStarted, "the mission did not start");
 
         Ui.OnTapPause();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.True(MrecUp, "no medium rectangle on the pause panel");
         Assert.False(Wrapper._bannerViews[2]!.IsVisible);
         Ui.OnTapResume();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.False(MrecUp, "the medium rectangle stayed after resuming");
         Assert.True(Wrapper._bannerViews[2]!.IsVisible);
 
         Ui.Level_Failed();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.True(MrecUp, "no medium rectangle on the failure panel");
     }
 
@@ -65,27 +65,27 @@ public sealed class GameplayAdsTests : CityWithAdsFixture
         for (int i = 0; i < 4; i++)
         {
             Input.TapKey(i % 2 == 0 ? KeyCode.Return : KeyCode.Space, 2);
-            Host.Step(4);
+            Driver.Step(4);
         }
         Rect ok = hud.BriefingOk.GetComponent<RectTransform>()!.ScreenRect;
         Input.Click(new System.Numerics.Vector2(ok.X + ok.Width / 2f, ok.Y + ok.Height / 2f), MouseButton.Left, 2);
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.False(GlobalScripts.GameStarted, "the briefing's OK was pressed behind the consent dialog");
         Assert.Equal(clock, Marksman.Game.Timer.instance.time);
 
         Click(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Accept")!.GetComponent<Button>()!);
         Assert.False(ConsentForm.IsOpen);
         Assert.False(GlobalScripts.GameStarted, "the click on Accept also reached the briefing");
-        Host.RunFor(6);
+        Driver.RunFor(6);
         Input.TapKey(KeyCode.Return, 2);
-        Host.Step(4);
+        Driver.Step(4);
         if (!GlobalScripts.GameStarted)
         {
             Input.TapKey(KeyCode.Return, 2);
-            Host.Step(4);
+            Driver.Step(4);
         }
         Assert.True(GlobalScripts.GameStarted, "Enter does not start the mission once the dialog is answered");
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.True(Marksman.Game.Timer.instance.time < clock, "the clock does not run in play");
     }
 
@@ -94,25 +94,25 @@ public sealed class GameplayAdsTests : CityWithAdsFixture
     {
         OpenWithAds("mode 1");
         Click(HudOf("mode 1").BriefingOk);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         HouseAdNetwork network = HouseAdNetwork.Of(Host);
-        Assert.True(Host.RunUntil(() => Wrapper.InterstitialReady(0), 6));
+        Driver.RunUntil(() => Wrapper.InterstitialReady(0), 6);
         Wrapper.ShowInterstitialAd(0);
-        Host.Step();
+        Driver.Step();
         FullScreenAd ad = network.OpenAd!;
         float clock = Marksman.Game.Timer.instance!.time;
         Gun gun = EngineObject.FindObjectOfType<Gun>()!;
         int rounds = gun.AmmoIn;
         Input.Click(new System.Numerics.Vector2(300f, 300f), MouseButton.Left, 2);
-        Host.Step(4);
-        Host.RunUntil(() => ad.CanClose, 5);
+        Driver.Step(4);
+        Driver.RunUntil(() => ad.CanClose, 5);
         Assert.Equal(clock, Marksman.Game.Timer.instance.time);
         Assert.Equal(rounds, gun.AmmoIn);
         ad.Close();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.True(Marksman.Game.Timer.instance.time < clock, "the clock did not run on after the ad");
         Input.Click(new System.Numerics.Vector2(300f, 300f), MouseButton.Left, 2);
-        Host.Step(4);
+        Driver.Step(4);
         Assert.NotEqual(rounds, gun.AmmoIn);
     }
 }

@@ -12,15 +12,15 @@ public sealed class MonkeyTests : StoreFolderTest
 {
     const int Seed = 20261225;
 
-    EngineHost BootHost()
+    HeadlessDriver BootHost()
     {
         GlobalScripts.ResetStatics();
         Game_Controller_GZ1.ResetStatics();
         DamageManager.KilledAnimal = 0;
-        EngineHost host = EngineHost.CreateHeadless(new HostOptions { Seed = Seed });
-        ProgressStoreWiring.Attach(host, DataPaths.Resolve(Folder));
-        Assert.True(GameBoot.Boot(host, new LaunchOptions()));
-        return host;
+        var run = new HeadlessDriver(new HostOptions { Seed = Seed });
+        ProgressStoreWiring.Attach(run.Host, DataPaths.Resolve(Folder));
+        Assert.True(GameBoot.Boot(run.Host, new LaunchOptions()));
+        return run;
     }
 
     public override void Dispose()
@@ -40,9 +40,9 @@ public sealed class MonkeyTests : StoreFolderTest
         // A quit (an exit button, a scene that ends itself) starts a new game, as the long run does.
         while (steps < 5000)
         {
-            using EngineHost host = BootHost();
-            if (scenes.Count == 0) scenes.AddRange(host.Scenes.Definitions.Select(d => d.Name));
-            using var monkey = new MonkeyRun(host, MonkeyRun.SeedOfLife(Seed, lives.Count));
+            using HeadlessDriver run = BootHost();
+            if (scenes.Count == 0) scenes.AddRange(run.Host.Scenes.Definitions.Select(d => d.Name));
+            using var monkey = new MonkeyRun(run, MonkeyRun.SeedOfLife(Seed, lives.Count));
             lives.Add(monkey);
             while (steps < 5000 && !monkey.Ended)
             {
@@ -72,7 +72,8 @@ public sealed class MonkeyTests : StoreFolderTest
     [MemberData(nameof(Faults))]
     public void The_checks_catch_each_broken_invariant(string fault, string reported)
     {
-        using EngineHost host = BootHost();
+        using HeadlessDriver run = BootHost();
+        EngineHost host = run.Host;
         using var checks = new MonkeyChecks(host);
         var failures = new List<string>();
         host.Prefs.SetInt(PrefKeys.Coins, 500);
@@ -86,11 +87,11 @@ public sealed class MonkeyTests : StoreFolderTest
             case "unlock counter 25": host.Prefs.SetInt(GlobalScripts.GetModeUnlockedKey(2), 25); break;
             case "time stopped in play":
                 GlobalScripts.GameStarted = true;
-                host.RunFor(0.5);
+                run.RunFor(0.5);
                 Time.TimeScale = 0f;
                 for (int i = 0; i < 6; i++)
                 {
-                    host.RunFor(1);
+                    run.RunFor(1);
                     checks.AfterStep(failures);
                 }
                 break;

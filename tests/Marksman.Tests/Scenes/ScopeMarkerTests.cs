@@ -26,20 +26,20 @@ public sealed class ScopeMarkerTests : HostTest
         });
 
         marker.Color = camRAy.OnTarget;
-        Host.Step();
+        Driver.Step();
         Assert.False(ring.Enabled);
 
         reticles[1].Enabled = true;
-        Host.Step();
+        Driver.Step();
         Assert.True(ring.Enabled);
         Assert.Equal(camRAy.OnTarget.WithAlpha(0.9f), ring.Color);
         marker.Color = camRAy.OffTarget;
-        Host.Step();
+        Driver.Step();
         Assert.Equal(camRAy.OffTarget.WithAlpha(0.9f), ring.Color);
 
         // A reticle whose object the scope closing switched off does not count.
         reticles[1].GameObject.SetActive(false);
-        Host.Step();
+        Driver.Step();
         Assert.False(ring.Enabled);
     }
 }

@@ -15,7 +15,7 @@ public sealed class ThermalViewTests : CityFixture
         Open(mission);
         StartMission();
         Click(Hud.Infrared);
-        Host.Step(2);
+        Driver.Step(2);
 
         Camera thermal = GameObject.Find("AnimalCamera")!.GetComponent<Camera>()!;
         Assert.True(thermal.Enabled);

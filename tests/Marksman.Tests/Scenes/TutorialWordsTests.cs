@@ -32,14 +32,14 @@ public sealed class TutorialWordsTests : CityFixture
         Assert.True(GameBoot.Boot(Host, mode is { } m
             ? new LaunchOptions { Mode = m, Mission = 0 }
             : new LaunchOptions { Scene = HuntingScene.Name, Mission = 0 }));
-        Host.RunFor(1);
+        Driver.RunFor(1);
         string first = Shown(0);
         Assert.Contains(find, first);
         if (mode != 0) Assert.DoesNotContain("city", first);
         Button ok = GameObject.Find("Ok")!.GetComponent<Button>()!;
         Click(ok);
         Assert.True(GlobalScripts.GameStarted);
-        Host.RunFor(TutorialHandler.StageSeconds + 0.5);
+        Driver.RunFor(TutorialHandler.StageSeconds + 0.5);
         Assert.Contains(look, Shown(1));
     }
 }

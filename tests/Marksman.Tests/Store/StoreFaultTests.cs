@@ -31,13 +31,13 @@ public sealed class StoreFaultTests : StoreFolderTest
         }
     }
 
-    static EngineHost HostWith(SqlitePrefsStore store, out PrefsUpkeep upkeep)
+    static HeadlessDriver HostWith(SqlitePrefsStore store, out PrefsUpkeep upkeep)
     {
-        EngineHost host = EngineHost.CreateHeadless();
-        host.Prefs.Dispose();
-        host.Prefs = store;
-        upkeep = PrefsUpkeep.Attach(host, store.Path, persistent: true);
-        return host;
+        var run = new HeadlessDriver();
+        run.Host.Prefs.Dispose();
+        run.Host.Prefs = store;
+        upkeep = PrefsUpkeep.Attach(run.Host, store.Path, persistent: true);
+        return run;
     }
 
     static SqliteConnection Lock(string path)
@@ -53,7 +53,8 @@ public sealed class StoreFaultTests : StoreFolderTest
     [Fact]
     public void A_lock_held_by_another_program_never_stalls_a_frame_and_the_writes_land_once_it_is_freed()
     {
-        using EngineHost host = HostWith(OpenFile(), out PrefsUpkeep upkeep);
+        using HeadlessDriver run = HostWith(OpenFile(), out PrefsUpkeep upkeep);
+        EngineHost host = run.Host;
         var store = (SqlitePrefsStore)host.Prefs;
         SqliteConnection other = Lock(DbPath);
 
@@ -61,7 +62,7 @@ public sealed class StoreFaultTests : StoreFolderTest
         for (int i = 1; i <= 60; i++)
         {
             Prefs.SetInt("Coins", i * 10);
-            host.Step();
+            run.Step();
         }
         watch.Stop();
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"60 frames with a locked store took {watch.Elapsed.TotalSeconds:0.00} s");
@@ -76,7 +77,7 @@ public sealed class StoreFaultTests : StoreFolderTest
         Assert.Contains("in use by another program", error.ToString(), StringComparison.Ordinal);
 
         other.Dispose();
-        host.RunFor(1);
+        run.RunFor(1);
         Assert.Equal(0, store.UnsavedCount);
         Assert.False(upkeep.CannotSave);
         using var check = new SqliteConnection($"Data Source={DbPath};Pooling=False");
@@ -102,11 +103,12 @@ public sealed class StoreFaultTests : StoreFolderTest
         using var disk = new SmallDisk(1024);
         string db = Path.Join(disk.Root, DataPaths.ProgressFileName);
         Log.OpenFile(Path.Join(disk.Root, DataPaths.LogFileName));
-        using EngineHost host = HostWith(OpenFile(db), out PrefsUpkeep upkeep);
+        using HeadlessDriver run = HostWith(OpenFile(db), out PrefsUpkeep upkeep);
+        EngineHost host = run.Host;
         var store = (SqlitePrefsStore)host.Prefs;
         SaveNotice notice = SaveNotice.Create(upkeep);
         Prefs.SetInt("Coins", 100);
-        host.Step();
+        run.Step();
         Assert.False(notice.Showing);
 
         disk.Fill();
@@ -115,19 +117,19 @@ public sealed class StoreFaultTests : StoreFolderTest
         {
             Prefs.SetString("note" + i, big);
             Log.Error("the log shares the full disk: " + big);
-            host.Step();
+            run.Step();
         }
         Prefs.SetInt("Coins", 2_000);
         Assert.True(store.UnsavedCount > 0, "the disk should be too full for these writes");
         Assert.Equal(2_000, Prefs.GetInt("Coins"));
-        host.RunFor(3);
+        run.RunFor(3);
         Assert.True(upkeep.CannotSave);
         Assert.True(notice.Showing);
 
         disk.Free();
-        host.RunFor(1);
+        run.RunFor(1);
         Assert.Equal(0, store.UnsavedCount);
-        host.Step();
+        run.Step();
         Assert.False(notice.Showing);
         Log.CloseFile();
         host.Prefs = new MemoryPrefsStore();
@@ -205,18 +207,19 @@ public sealed class StoreFaultTests : StoreFolderTest
         using (SqlitePrefsStore store = OpenFile()) store.SetInt("Coins", 70);
         // A folder in the way of the lock file: the store can be read, never written.
         Directory.CreateDirectory(DbPath + "-shm");
-        using EngineHost host = EngineHost.CreateHeadless();
+        using var run = new HeadlessDriver();
+        EngineHost host = run.Host;
         PrefsUpkeep upkeep = Marksman.Desktop.Host.ProgressStoreWiring.Attach(host, DataPaths.Resolve(Folder));
         SaveNotice notice = EngineObject.FindObjectOfType<SaveNotice>()!;
 
         Assert.False(upkeep.Persistent);
         Assert.Equal(70, Prefs.GetInt("Coins"));
         Prefs.SetInt("Coins", 270);
-        host.RunFor(1);
+        run.RunFor(1);
         Assert.True(notice.Showing);
 
         Directory.Delete(DbPath + "-shm");
-        host.RunFor(6);
+        run.RunFor(6);
         Assert.True(upkeep.Persistent);
         Assert.IsType<SqlitePrefsStore>(host.Prefs);
         Assert.False(notice.Showing);
@@ -235,15 +238,16 @@ public sealed class StoreFaultTests : StoreFolderTest
         using (SqlitePrefsStore store = OpenFile(Path.Join(disk.Root, DataPaths.ProgressFileName))) store.SetInt("Coins", 30);
         File.Delete(Path.Join(disk.Root, DataPaths.ProgressFileName + "-wal"));
         disk.Fill();
-        using EngineHost host = EngineHost.CreateHeadless();
+        using var run = new HeadlessDriver();
+        EngineHost host = run.Host;
         PrefsUpkeep upkeep = Marksman.Desktop.Host.ProgressStoreWiring.Attach(host, DataPaths.Resolve(disk.Root));
         Prefs.SetInt("Coins", Prefs.GetInt("Coins") + 200);
-        host.RunFor(6);
+        run.RunFor(6);
         Assert.False(upkeep.Persistent, "the full disk should keep the store from being written");
         Assert.True(EngineObject.FindObjectOfType<SaveNotice>()!.Showing);
 
         disk.Free();
-        host.RunFor(6);
+        run.RunFor(6);
         Assert.True(upkeep.Persistent);
         host.Prefs.Dispose();
         host.Prefs = new MemoryPrefsStore();

@@ -36,6 +36,22 @@ public sealed class PointerTests : UiTest
     }
 
     [Fact]
+    public void A_switched_off_inner_canvas_hides_its_graphics_from_the_pointer_as_from_the_drawing()
+    {
+        Canvas outer = MakeCanvas("outer");
+        ImageAt("back", outer.Transform, new Vector2(400f, 400f));
+        RectTransform inner = Element("inner", outer.Transform, new Vector2(100f, 100f));
+        Canvas nested = inner.GameObject.AddComponent<Canvas>();
+        ImageAt("front", inner.Transform, new Vector2(100f, 100f));
+        var centre = new Vector2(640f, 360f);
+        Assert.Equal("front", EventSystem.RaycastTop(centre)?.Name);
+
+        nested.Enabled = false;
+        Assert.Equal("back", EventSystem.RaycastTop(centre)?.Name);
+        Assert.Equal(["back"], UiSystem.BuildDrawList(Host).Graphics.Select(g => g.Name));
+    }
+
+    [Fact]
     public void Click_on_a_covering_panel_does_not_fall_through_to_a_lower_canvas()
     {
         Canvas low = MakeCanvas("low", 0);
@@ -44,12 +60,12 @@ public sealed class PointerTests : UiTest
         ImageAt("panel", high.Transform, new Vector2(600f, 400f));
 
         Input.Click(new Vector2(640f, 360f));
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Empty(clicks);
 
         high.Enabled = false;
         Input.Click(new Vector2(640f, 360f));
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(new[] { "under" }, clicks);
     }
 
@@ -63,9 +79,9 @@ public sealed class PointerTests : UiTest
         probe.Seen = pointerOverUi;
 
         Input.Click(new Vector2(640f, 360f), holdFrames: 4);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(b.IsPressed);
-        Host.Step(6);
+        Driver.Step(6);
         Assert.Equal(new[] { "ok" }, clicks);
         Assert.False(b.IsPressed);
         Assert.True(pointerOverUi.All(x => x), "game code sees the pointer over the UI every frame");
@@ -84,20 +100,20 @@ public sealed class PointerTests : UiTest
         // Down on a, drag to b, up: neither.
         Input.MovePointer(new Vector2(440f, 360f));
         Input.PressButton(MouseButton.Left);
-        Host.Step(2);
+        Driver.Step(2);
         Input.MovePointer(new Vector2(840f, 360f));
-        Host.Step(2);
+        Driver.Step(2);
         Input.ReleaseButton(MouseButton.Left);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Empty(clicks);
 
         // Down on empty space, up on a: nothing either.
         Input.MovePointer(new Vector2(10f, 10f));
         Input.PressButton(MouseButton.Left);
-        Host.Step(2);
+        Driver.Step(2);
         Input.MovePointer(new Vector2(440f, 360f));
         Input.ReleaseButton(MouseButton.Left);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Empty(clicks);
     }
 
@@ -116,9 +132,9 @@ public sealed class PointerTests : UiTest
             case "object inactive": b.GameObject.SetActive(false); break;
         }
         Input.Click(new Vector2(640f, 360f), holdFrames: 3);
-        Host.Step(2);
+        Driver.Step(2);
         if (how == "made non-interactable while held") b.Interactable = false;
-        Host.Step(4);
+        Driver.Step(4);
 
         Assert.Empty(clicks);
         Assert.False(b.Click());
@@ -134,7 +150,7 @@ public sealed class PointerTests : UiTest
         ButtonAt("locked", high.Transform, new Vector2(200f, 80f), Vector2.Zero, clicks).Interactable = false;
 
         Input.Click(new Vector2(640f, 360f));
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Empty(clicks);
     }
 
@@ -147,14 +163,14 @@ public sealed class PointerTests : UiTest
         img.Color = new Color(1f, 0.5f, 0f);
 
         Input.MovePointer(new Vector2(640f, 360f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(img.Color * b.HighlightedColor, img.DrawColor);
         Input.PressButton(MouseButton.Left);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(img.Color * b.PressedColor, img.DrawColor);
         Input.ReleaseButton(MouseButton.Left);
         Input.MovePointer(new Vector2(5f, 5f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(img.Color, img.DrawColor);
         b.Interactable = false;
         Assert.Equal(img.Color * b.DisabledColor, img.DrawColor);
@@ -167,7 +183,7 @@ public sealed class PointerTests : UiTest
         ButtonAt("b", canvas.Transform, new Vector2(200f, 80f), Vector2.Zero, clicks);
         Host.CursorCaptured = true;
         Input.Click(new Vector2(640f, 360f));
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Empty(clicks);
         Assert.False(Host.PointerOverUi);
         Assert.False(EventSystem.IsPointerOverGameObject());
@@ -186,7 +202,7 @@ public sealed class PointerTests : UiTest
 
         Assert.False(check.Enabled);
         Input.Click(new Vector2(640f, 360f)); // lands on the checkmark's area; the toggle above it handles it
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(toggle.IsOn);
         Assert.True(check.Enabled);
         toggle.SetIsOnWithoutNotify(false);

@@ -37,7 +37,7 @@ public sealed class SliderTests : UiTest
     {
         var (slider, fill, seen) = MakeSlider(dir);
         Input.Click(new Vector2(x, y));
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(expected, slider.Value, 3);
         Assert.Equal(expected, fill.FillAmount, 3);
         Assert.Equal(dir is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? ImageFillMethod.Horizontal : ImageFillMethod.Vertical, fill.FillMethod);
@@ -50,14 +50,14 @@ public sealed class SliderTests : UiTest
         var (slider, _, seen) = MakeSlider(SliderDirection.LeftToRight, max: 4f, whole: true);
         Input.MovePointer(new Vector2(460f, 360f));
         Input.PressButton(MouseButton.Left);
-        Host.Step();
+        Driver.Step();
         foreach (float x in new[] { 470f, 560f, 575f, 700f, 2000f, 2100f })
         {
             Input.MovePointer(new Vector2(x, 360f));
-            Host.Step();
+            Driver.Step();
         }
         Input.ReleaseButton(MouseButton.Left);
-        Host.Step();
+        Driver.Step();
 
         // 460 -> 0 (no change from the start), 470 -> 0, 560 -> 1.2 -> 1, 575 -> 1.35 -> 1, 700 -> 2.6 -> 3, beyond the end -> 4.
         Assert.Equal(new[] { 1f, 3f, 4f }, seen);
@@ -100,7 +100,7 @@ public sealed class SliderTests : UiTest
         var (slider, _, seen) = MakeSlider(SliderDirection.LeftToRight);
         slider.Interactable = false;
         Input.Click(new Vector2(800f, 360f));
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(0f, slider.Value);
         Assert.Empty(seen);
     }

@@ -49,7 +49,7 @@ public sealed class SteadyPlayAllocationTests : UiTest
             slider.Value = (i % 10) / 10f;
             spinner.FillAmount = (i % 16) / 16f;
             music.Pitch = 0.5f + (i % 5) * 0.1f;
-            Host.Step();
+            Driver.Step();
             // What the renderer reads each frame.
             UiDrawList list = UiSystem.BuildDrawList(Host);
             for (int g = 0; g < list.Graphics.Count; g++)

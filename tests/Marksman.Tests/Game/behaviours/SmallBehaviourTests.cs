@@ -7,12 +7,14 @@ namespace Marksman.Tests.Game.behaviours;
 /// <summary>The small scene behaviours: fill bars, the spinner, the one-time push, relays and the frame-time overlay.</summary>
 public sealed class SmallBehaviourTests : IDisposable
 {
-    readonly EngineHost host = EngineHost.CreateHeadless();
+    readonly HeadlessDriver run = new();
+
+    EngineHost host => run.Host;
 
     public void Dispose()
     {
         Time.TimeScale = 1f;
-        host.Dispose();
+        run.Dispose();
     }
 
     static Image Bar(float fill)
@@ -38,9 +40,9 @@ public sealed class SmallBehaviourTests : IDisposable
             f.ItemsToDisable = hidden;
             return f;
         });
-        host.Step(frames - 1);
+        run.Step(frames - 1);
         if (frames > 1) Assert.True(bar.GameObject.ActiveSelf);
-        host.Step(2);
+        run.Step(2);
         Assert.False(bar.GameObject.ActiveSelf);
         Assert.Equal(0f, bar.image!.FillAmount);
         Assert.All(hidden, h => Assert.False(h.ActiveSelf));
@@ -60,11 +62,11 @@ public sealed class SmallBehaviourTests : IDisposable
             return (a, b, r);
         });
         Time.TimeScale = 0f;
-        host.Step(30);
+        run.Step(30);
         Assert.Equal((0.5f, 0.2f), (fill.image!.FillAmount, filler.img!.FillAmount));
         Assert.Equal(Quaternion.Identity, spin.Transform.Rotation);
         Time.TimeScale = 1f;
-        host.RunFor(1.0);
+        run.RunFor(1.0);
         Assert.Equal(90f, spin.Transform.EulerAngles.Y, 0.5f);
     }
 
@@ -85,7 +87,7 @@ public sealed class SmallBehaviourTests : IDisposable
         });
         Log.KeepRecent = true;
         Log.ClearRecent();
-        host.Step(3);
+        run.Step(3);
         Assert.Equal(moves, bounce.Transform.Position.Y > 0.01f);
         Assert.DoesNotContain(Log.Recent, l => l.StartsWith("[warning]", StringComparison.Ordinal));
     }
@@ -97,7 +99,7 @@ public sealed class SmallBehaviourTests : IDisposable
         float highest = shell.Transform.Position.Y;
         for (int i = 0; i < 30; i++)
         {
-            host.Step();
+            run.Step();
             highest = Math.Max(highest, shell.Transform.Position.Y);
         }
         Assert.InRange(highest - 10f, 0.02f, 0.5f);
@@ -110,7 +112,7 @@ public sealed class SmallBehaviourTests : IDisposable
         host.Construct(() => new GameObject("Bare").AddComponent<BounceOnStart>());
         Log.KeepRecent = true;
         Log.ClearRecent();
-        host.Step(2);
+        run.Step(2);
         Assert.Contains(Log.Recent, l => l.Contains("needs a physics body", StringComparison.Ordinal));
     }
 
@@ -140,11 +142,11 @@ public sealed class SmallBehaviourTests : IDisposable
     public void F3_shows_the_smoothed_frame_time()
     {
         var fps = host.Construct(() => new GameObject("Fps").AddComponent<fpsDisplay>());
-        host.Step(200);
+        run.Step(200);
         Assert.Equal(1f / 60f, fps.deltaTime, 0.0005f);
         Assert.Empty(host.Overlay.Commands);
         host.ScriptedInput!.TapKey(KeyCode.F3);
-        host.Step(2);
+        run.Step(2);
         Assert.Equal("16.7 ms (60 fps)", host.Overlay.Commands.Single().Text);
         Assert.Equal(720 * 2 / 20, host.Overlay.Commands.Single().FontSize);
     }

@@ -77,7 +77,7 @@ public sealed class MissionSetupTests : HostTest
     {
         GlobalScripts.CurrLevelIndex = mission;
         LevelsContoller_GZ1 levels = Levels(positions, targets);
-        Host.Step();
+        Driver.Step();
         levels.StartGame();
         levels.Target_Instantiater();
         return levels;
@@ -115,7 +115,7 @@ public sealed class MissionSetupTests : HostTest
             g.InfraredBtn.SetActive(false);
             return g;
         });
-        Host.Step();
+        Driver.Step();
         Assert.Equal(challenge, game.InfraredBtn!.ActiveSelf);
     }
 
@@ -178,7 +178,7 @@ public sealed class MissionSetupTests : HostTest
         GlobalScripts.CurrLevelIndex = 6;
         LevelsContoller_GZ1 levels = Levels(4, 2);
         levels.allocatedname[6] = "NoSuchTemplate";
-        Host.Step();
+        Driver.Step();
         levels.StartGame();
         levels.Target_Instantiater();
         Assert.All(levels.Animals, a => Assert.Null(a));
@@ -190,7 +190,7 @@ public sealed class MissionSetupTests : HostTest
     {
         GlobalScripts.CurrLevelIndex = 13;
         LevelsContoller_GZ1 levels = Levels(4, 1);
-        Host.Step();
+        Driver.Step();
         levels.SetMainPlayerPosition();
         Assert.True(levels.MainPlayer!.ActiveSelf);
         Assert.Equal(new Vector3(0f, 33f, 0f), levels.MainPlayer.Transform.Position);
@@ -228,10 +228,10 @@ public sealed class MissionSetupTests : HostTest
 
         // Game time drains it: slowed time lasts longer.
         Time.TimeScale = 0.5f;
-        Host.RunFor(100);
+        Driver.RunFor(100);
         Assert.True(levels.isInfrared);
         Assert.InRange(levels.infraimg!.FillAmount, 0.1f, 0.2f);
-        Host.RunFor(21);
+        Driver.RunFor(21);
         Assert.False(levels.isInfrared);
         Assert.Equal(60f, levels.infraTime);
         Assert.True(button.Interactable);
@@ -270,7 +270,7 @@ public sealed class MissionSetupTests : HostTest
         Assert.True(levels.isInfrared);
         Assert.False(GameObject.Find("FPSCamera")!.GetComponent<RgbColorFilter>()!.Enabled);
         Assert.Same(standard, levels.Animals[0]!.Transform.GetChild(0).GetComponent<MeshRenderer>()!.Material);
-        Host.RunFor(60.1);
+        Driver.RunFor(60.1);
         Assert.False(levels.isInfrared);
         Assert.Equal(60f, levels.infraTime);
         Assert.True(button.Interactable);
@@ -282,7 +282,7 @@ public sealed class MissionSetupTests : HostTest
         Game_Controller_GZ1.challenge = true;
         LevelsContoller_GZ1 levels = Spawned(2, 6, 2);
         foreach (GameObject? a in levels.Animals) EngineObject.Destroy(a);
-        Host.Step();
+        Driver.Step();
         levels.Infra_Active(Host.Construct(() => new GameObject("InfraredBtn").AddComponent<Button>()));
         AssertThermal(true);
     }
@@ -310,7 +310,7 @@ public sealed class MissionSetupTests : HostTest
             m.DisableObjects = [new GameObject("Off")];
             return m;
         });
-        Host.Step();
+        Driver.Step();
         Assert.True(mc.EnableObjects[0].ActiveSelf);
         Assert.False(mc.DisableObjects[0].ActiveSelf);
         mc.Target_Instantiater();

@@ -38,7 +38,7 @@ public sealed class WalletTests : CityFixture
         Host.Prefs.SetInt(PrefKeys.Coins, 2_147_483_400); // mission 0 pays at least 400: more than the 247 left
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 0, Autoplay = true }));
         Autopilot pilot = EngineObject.FindObjectOfType<Autopilot>()!;
-        Assert.True(Host.RunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
+        Assert.True(Driver.TryRunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
         Assert.StartsWith("mission 0: success", pilot.Results[0]);
         Assert.Equal(int.MaxValue, Host.Prefs.GetInt(PrefKeys.Coins));
     }

@@ -36,11 +36,11 @@ public sealed class BriefingTests : MissionTest
     {
         Open(mission);
         // One letter per pause of 0.1 s (a pause ends on a frame, so a little longer): half-way only a prefix shows.
-        Host.RunFor(statement.Length * 0.05);
+        Driver.RunFor(statement.Length * 0.05);
         string partial = Scene.DlgBar.Content;
         Assert.InRange(partial.Length, statement.Length / 3, statement.Length * 2 / 3);
         Assert.StartsWith(partial, statement, StringComparison.Ordinal);
-        Assert.True(Host.RunUntil(() => Scene.DlgBar.Content == statement, statement.Length * 0.1));
+        Driver.RunUntil(() => Scene.DlgBar.Content == statement, statement.Length * 0.1);
         Assert.True(Scene.DlgBar.Enabled);
     }
 
@@ -53,7 +53,7 @@ public sealed class BriefingTests : MissionTest
         Assert.Equal("Eliminate Terrorists!\nFind and kill all gang members, In 120 Seconds", MissionStatements.Compose(5, times[5]));
         Assert.EndsWith("In 90.5 Seconds", MissionStatements.Compose(6, times[6]), StringComparison.Ordinal);
         Open(6, timeTable: times);
-        Host.RunFor(8);
+        Driver.RunFor(8);
         Assert.EndsWith("In 90.5 Seconds", Scene.DlgBar.Content, StringComparison.Ordinal);
     }
 
@@ -65,7 +65,7 @@ public sealed class BriefingTests : MissionTest
         Scene.DlgBar.Content = "kept";
         GlobalScripts.CurrLevelIndex = 20;
         Scene.Objective.SetActive(true);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal("kept", Scene.DlgBar.Content);
         Assert.Equal("", Scene.Typing.Complete_Text);
     }
@@ -74,12 +74,12 @@ public sealed class BriefingTests : MissionTest
     public void Hiding_the_panel_empties_the_bar_at_once_and_showing_it_types_from_the_start()
     {
         Open(5);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.StartsWith("Elim", Scene.DlgBar.Content, StringComparison.Ordinal);
         Scene.Objective.SetActive(false);
         Assert.Equal("", Scene.DlgBar.Content);
         Assert.False(Scene.DlgBar.Enabled);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal("", Scene.Typing.Complete_Text);
 
         Scene.Objective.SetActive(true);
@@ -96,7 +96,7 @@ public sealed class BriefingTests : MissionTest
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("", Scene.DlgBar.Content);
         Scene.Typing.ShowDlgBar("ab");
-        Host.RunFor(0.31);
+        Driver.RunFor(0.31);
         Assert.Equal("ab", Scene.DlgBar.Content);
     }
 
@@ -114,9 +114,9 @@ public sealed class BriefingTests : MissionTest
             b.message1 = "beta";
             return a;
         });
-        Host.RunFor(0.45);
+        Driver.RunFor(0.45);
         Assert.Equal("", first.Content);
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.Equal("beta", first.Content);
         Assert.Equal("beta", second.Content);
     }

@@ -32,7 +32,7 @@ public sealed class HitDisplayTests : MissionTest
         Assert.Equal(badge < 0 ? [] : [badge], shown);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Coins));
         // Nothing hides it again on its own.
-        Host.RunFor(5);
+        Driver.RunFor(5);
         Assert.True(Scene.HitText.ActiveSelf);
     }
 
@@ -43,9 +43,9 @@ public sealed class HitDisplayTests : MissionTest
         Scene.Handler.HeadShotScore();
         Scene.Handler.StartCoroutine(Scene.Handler.text_off());
         Time.TimeScale = 0.01f;
-        Host.RunFor(4.4);
+        Driver.RunFor(4.4);
         Assert.True(Scene.HitText.ActiveSelf);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.False(Scene.HitText.ActiveSelf);
         Assert.False(Scene.ScoreText.ActiveSelf);
         Assert.All(Enumerable.Range(0, 5), i => Assert.False(Scene.HitText.Transform.GetChild(i).GameObject.ActiveSelf));
@@ -62,7 +62,7 @@ public sealed class HitDisplayTests : MissionTest
             g.crossHairOwnUse = c = Enumerable.Range(0, 3).Select(i => new GameObject("Crosshair" + i).AddComponent<Image>()).ToArray();
             return g;
         });
-        Host.Step();
+        Driver.Step();
         slider = s;
         crosshairs = c;
         return gun;
@@ -78,9 +78,9 @@ public sealed class HitDisplayTests : MissionTest
         slider.Value = 2f;
         Scene.Handler.StartCoroutine(Scene.Handler.SliderOff());
         Time.TimeScale = 0.01f;
-        Host.RunFor(3.9);
+        Driver.RunFor(3.9);
         Assert.True(slider.GameObject.ActiveSelf);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.Equal(0f, slider.Value);
         Assert.False(slider.GameObject.ActiveSelf);
         Assert.All(crosshairs, c => Assert.False(c.GameObject.ActiveSelf));

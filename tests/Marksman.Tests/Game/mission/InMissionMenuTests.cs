@@ -10,14 +10,14 @@ public sealed class InMissionMenuTests : MissionTest
     {
         Play(2);
         FakeAds ads = FakeAds.Install(Host);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Scene.Handler.OnTapPause();
         float left = Scene.Timer.time;
         string caption = Scene.TimerText.Content;
         Assert.True(Scene.Paused.ActiveSelf);
         Assert.Equal(1, ads.Interstitials);
 
-        Host.RunFor(5);
+        Driver.RunFor(5);
         Assert.Equal(left, Scene.Timer.time);
         Assert.Equal(caption, Scene.TimerText.Content);
         Assert.Equal(0f, Time.TimeScale);
@@ -39,7 +39,7 @@ public sealed class InMissionMenuTests : MissionTest
         Assert.True(before.LoadingPanel.ActiveSelf);
         Assert.False(before.Failed.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        Host.Step(2);
+        Driver.Step(2);
 
         Assert.NotSame(before, Scene);
         Assert.Equal(6, GlobalScripts.CurrLevelIndex);
@@ -55,9 +55,9 @@ public sealed class InMissionMenuTests : MissionTest
         Scene.Handler.Level_Failed();
         Time.TimeScale = 0f;
         Scene.Handler.OnTapRestart();
-        Host.Step(2);
+        Driver.Step(2);
         Scene.Levels.StartGame();
-        Host.RunFor(5);
+        Driver.RunFor(5);
         Assert.Equal(30f, Scene.Timer.time);
         Assert.False(GlobalScripts.GameStarted);
     }
@@ -71,11 +71,11 @@ public sealed class InMissionMenuTests : MissionTest
         {
             Play(mission);
             Kill();
-            Host.RunFor(9);
+            Driver.RunFor(9);
             Assert.True(Scene.Success.ActiveSelf);
             if (next) Scene.Handler.OnTapNext();
             else Scene.Handler.OnTapRestart_Success();
-            Host.Step(2);
+            Driver.Step(2);
             Assert.Equal(next ? following : mission, GlobalScripts.CurrLevelIndex);
             Assert.False(Scene.Success.ActiveSelf);
             Assert.True(Scene.Objective.ActiveSelf);
@@ -105,14 +105,14 @@ public sealed class InMissionMenuTests : MissionTest
         Play(3);
         DamageManager.KilledAnimal = 1;
         Scene.Handler.OnTapHome();
-        Host.Step();
+        Driver.Step();
         Assert.Equal(1, DamageManager.KilledAnimal);
         Assert.Equal(MissionScene.Name, SceneManager.GetActiveScene().Name);
         Assert.Contains(Log.Recent, l => l.Contains("MainMenu", StringComparison.Ordinal));
 
         Host.Scenes.Register("MainMenu", 2, _ => { });
         Scene.Handler.OnTapHome();
-        Host.Step();
+        Driver.Step();
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
     }
 
@@ -123,7 +123,7 @@ public sealed class InMissionMenuTests : MissionTest
         Assert.Equal("0/5", Scene.Hunted.Content);
         Kill();
         Kill();
-        Host.Step();
+        Driver.Step();
         Assert.Equal("2/5", Scene.Hunted.Content);
     }
 
@@ -134,10 +134,10 @@ public sealed class InMissionMenuTests : MissionTest
         MissionScene before = Scene;
         Scene.Handler.loading = true;
         Scene.LoadingPanel.SetActive(true);
-        Host.RunFor(9.8);
+        Driver.RunFor(9.8);
         Assert.Same(before, Scene);
         Assert.InRange(before.LoadingImage.FillAmount, 0.95f, 1f);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.NotSame(before, Scene);
         Assert.Equal(8, GlobalScripts.CurrLevelIndex);
     }

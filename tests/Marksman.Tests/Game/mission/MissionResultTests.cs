@@ -58,10 +58,10 @@ public sealed class MissionResultTests : MissionTest
 
         // Slow motion stretches the wait: at half speed 3 s of game time take 6 s.
         Time.TimeScale = 0.5f;
-        Host.RunFor(5.8);
+        Driver.RunFor(5.8);
         Assert.False(Scene.Success.ActiveSelf);
         Assert.Equal(4, GlobalScripts.CurrLevelIndex);
-        Host.RunFor(0.4);
+        Driver.RunFor(0.4);
         Assert.True(Scene.Success.ActiveSelf);
         Assert.Equal(5, GlobalScripts.CurrLevelIndex);
         Assert.Equal(5, GlobalScripts.GetUnlockedLevel());
@@ -73,7 +73,7 @@ public sealed class MissionResultTests : MissionTest
         // The timer holds the next mission's limit, stopped; the next briefing waits for NEXT, not under the panel.
         Assert.Equal("0:00", Scene.TimerText.Content);
         Assert.False(Scene.Objective.ActiveSelf);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal("", Scene.DlgBar.Content);
     }
 
@@ -82,7 +82,7 @@ public sealed class MissionResultTests : MissionTest
     {
         Play(9, Kills(3));
         for (int i = 0; i < 5; i++) Kill();
-        Host.RunFor(4);
+        Driver.RunFor(4);
         Assert.Equal(10, GlobalScripts.CurrLevelIndex);
         Assert.Equal(10, GlobalScripts.GetUnlockedLevel());
     }
@@ -92,9 +92,9 @@ public sealed class MissionResultTests : MissionTest
     {
         Play(19);
         Kill();
-        Host.RunFor(3.2);
+        Driver.RunFor(3.2);
         Assert.False(Scene.Success.ActiveSelf); // the level-up banner comes first
-        Host.RunFor(2 + 3 + 0.2);
+        Driver.RunFor(2 + 3 + 0.2);
         Assert.True(Scene.Success.ActiveSelf);
         Assert.Equal(19, GlobalScripts.CurrLevelIndex);
         Assert.Equal(0, DamageManager.KilledAnimal);
@@ -107,7 +107,7 @@ public sealed class MissionResultTests : MissionTest
         GlobalScripts.SetUnlockedLevel(12);
         Play(2);
         Kill();
-        Host.RunFor(3.2);
+        Driver.RunFor(3.2);
         Assert.Equal(3, GlobalScripts.CurrLevelIndex);
         Assert.Equal(12, GlobalScripts.GetUnlockedLevel());
     }
@@ -117,13 +117,13 @@ public sealed class MissionResultTests : MissionTest
     {
         Play(3);
         Kill();
-        Host.RunFor(3.1);
+        Driver.RunFor(3.1);
         // From here the waits are in real time: a frozen clock does not hold them.
         Time.TimeScale = 0.0001f;
-        Host.RunFor(2.1);
+        Driver.RunFor(2.1);
         Assert.True(Scene.LevelUp.ActiveSelf);
         Assert.False(Scene.Success.ActiveSelf);
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.False(Scene.LevelUp.ActiveSelf);
         Assert.True(Scene.Success.ActiveSelf);
         Assert.Equal(4, GlobalScripts.CurrLevelIndex);
@@ -135,7 +135,7 @@ public sealed class MissionResultTests : MissionTest
     {
         Play(0);
         Kill();
-        Host.RunFor(3.2);
+        Driver.RunFor(3.2);
         Assert.True(Scene.Surprise.ActiveSelf);
         Assert.True(Scene.RewardImages[0].ActiveSelf);
         Assert.Equal("one", Scene.Handler.rewardtext!.Content);
@@ -143,7 +143,7 @@ public sealed class MissionResultTests : MissionTest
 
         Play(0);
         Kill();
-        Host.RunFor(3.2);
+        Driver.RunFor(3.2);
         Assert.True(Scene.Success.ActiveSelf);
         Assert.False(Scene.Surprise.ActiveSelf);
     }
@@ -156,14 +156,14 @@ public sealed class MissionResultTests : MissionTest
         Play(1);
         Scene.Handler.isad = isad;
         Kill();
-        Host.RunFor(3.2);
+        Driver.RunFor(3.2);
         Assert.Equal(panels, Scene.AdPanel.ActiveSelf);
         Assert.Equal(panels, Scene.RateUs.ActiveSelf);
         Assert.True(Scene.Thand1.ActiveSelf);
 
         Play(1);
         Kill();
-        Host.RunFor(3.2);
+        Driver.RunFor(3.2);
         Assert.False(Scene.Thand1.ActiveSelf);
     }
 
@@ -185,11 +185,11 @@ public sealed class MissionResultTests : MissionTest
     {
         Play(2);
         Kill();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         // What the player's death does: fail, then stop time for good.
         Scene.Handler.Level_Failed();
         Time.TimeScale = 0f;
-        Host.RunFor(10);
+        Driver.RunFor(10);
         Assert.True(Scene.Failed.ActiveSelf);
         Assert.False(Scene.Success.ActiveSelf);
         Assert.Equal(2, GlobalScripts.CurrLevelIndex);
@@ -243,14 +243,14 @@ public sealed class MissionResultTests : MissionTest
 
         // No character-skin screen in this build: the claim is not spent and the mission stays.
         Scene.Handler.onclikedClaimed(1);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0, Prefs.GetInt(PrefKeys.ClaimedCharacter));
         Assert.Equal(MissionScene.Name, SceneManager.GetActiveScene().Name);
         Assert.Contains(Log.Recent, l => l.Contains("CharacterSelection", StringComparison.Ordinal));
 
         Host.Scenes.Register("GunSelection", 3, _ => { });
         Scene.Handler.onclikedClaimed(0);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(1, Prefs.GetInt(PrefKeys.ClaimedGun));
         Assert.Equal("GunSelection", SceneManager.GetActiveScene().Name);
     }
@@ -290,7 +290,7 @@ public sealed class MissionResultTests : MissionTest
     {
         Open(0);
         Scene.Handler.RewardedAd();
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Coins));
     }
 
@@ -301,7 +301,7 @@ public sealed class MissionResultTests : MissionTest
         AdsController ads = Host.Construct(() => new GameObject("Ads").AddComponent<AdsController>());
         Assert.Same(ads, AdsController.Instance);
         Scene.Handler.RewardedAd();
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1, Prefs.GetInt(PrefKeys.FreeCash));
     }

@@ -155,7 +155,7 @@ public abstract class MissionTest : HostTest
         times = timeTable;
         GlobalScripts.CurrLevelIndex = mission;
         Host.Scenes.LoadNow(MissionScene.Name);
-        Host.Step();
+        Driver.Step();
         Scene.Levels.StartGame();
         return Scene;
     }
@@ -165,7 +165,7 @@ public abstract class MissionTest : HostTest
     {
         Open(mission, killTable, timeTable);
         Scene.Handler.OnObjectiveOk();
-        Host.Step();
+        Driver.Step();
         return Scene;
     }
 

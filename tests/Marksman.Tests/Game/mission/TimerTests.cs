@@ -24,7 +24,7 @@ public sealed class TimerTests : MissionTest
     {
         Play(0);
         Scene.Timer.time = left;
-        Host.Step();
+        Driver.Step();
         Assert.Equal(caption, Scene.TimerText.Content);
         Assert.Equal(red ? Color.Red : Color.White, Scene.TimerText.Color);
     }
@@ -46,7 +46,7 @@ public sealed class TimerTests : MissionTest
     {
         Play(3, timeTable: Enumerable.Repeat(2f, 20).ToArray());
         FakeAds ads = FakeAds.Install(Host);
-        Assert.True(Host.RunUntil(() => Scene.Failed.ActiveSelf, 3));
+        Driver.RunUntil(() => Scene.Failed.ActiveSelf, 3);
         Assert.InRange(Time.GameTime, 2f, 2.5f);
         Assert.True(GlobalScripts.timeOver);
         Assert.True(Scene.Timeup.ActiveSelf);
@@ -54,7 +54,7 @@ public sealed class TimerTests : MissionTest
         Assert.Equal(Color.Red, Scene.TimerText.Color);
 
         Time.TimeScale = 1f;
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.Equal(1, ads.Interstitials);
     }
 
@@ -64,7 +64,7 @@ public sealed class TimerTests : MissionTest
         Open(0, timeTable: new float[20]);
         Scene.Handler.OnObjectiveOk();
         Assert.False(Scene.Failed.ActiveSelf);
-        Host.Step();
+        Driver.Step();
         Assert.True(Scene.Failed.ActiveSelf);
     }
 
@@ -80,7 +80,7 @@ public sealed class TimerTests : MissionTest
     public void Reset_loads_the_current_limit_and_stops_the_clock_in_white()
     {
         Play(5, timeTable: Enumerable.Repeat(8f, 20).ToArray());
-        Host.Step();
+        Driver.Step();
         Assert.Equal(Color.Red, Scene.TimerText.Color);
         Scene.Timeup.SetActive(true);
 
@@ -91,7 +91,7 @@ public sealed class TimerTests : MissionTest
         Assert.Equal(8f, Scene.Timer.time);
         Assert.True(GlobalScripts.timeOver);
         Assert.False(GlobalScripts.GameStarted);
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.Equal(8f, Scene.Timer.time);
     }
 }

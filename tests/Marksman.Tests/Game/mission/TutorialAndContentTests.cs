@@ -16,14 +16,14 @@ public sealed class TutorialAndContentTests : MissionTest
         // Pause and slow motion do not hold it.
         Time.TimeScale = 0.0001f;
 
-        Host.RunFor(5.05);
+        Driver.RunFor(5.05);
         Assert.Equal([false, true, true, false, false], Steps());
-        Host.RunFor(5);
+        Driver.RunFor(5);
         Assert.Equal([false, false, false, true, false], Steps());
-        Host.RunFor(5);
+        Driver.RunFor(5);
         Assert.Equal([false, false, false, false, true], Steps());
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Tutorial));
-        Host.RunFor(5);
+        Driver.RunFor(5);
         Assert.Equal([false, false, false, false, false], Steps());
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Tutorial));
     }
@@ -33,7 +33,7 @@ public sealed class TutorialAndContentTests : MissionTest
     {
         Prefs.SetInt(PrefKeys.Tutorial, 1);
         Play(0);
-        Host.RunFor(6);
+        Driver.RunFor(6);
         Assert.All(Steps(), Assert.False);
     }
 
@@ -41,9 +41,9 @@ public sealed class TutorialAndContentTests : MissionTest
     public void Leaving_before_the_end_leaves_the_tutorial_due()
     {
         Play(0);
-        Host.RunFor(12);
+        Driver.RunFor(12);
         Host.Scenes.LoadNow(MissionScene.Name);
-        Host.RunFor(20);
+        Driver.RunFor(20);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.Tutorial));
     }
 
@@ -60,18 +60,18 @@ public sealed class TutorialAndContentTests : MissionTest
             return scaled;
         });
         Time.TimeScale = 0.0001f;
-        Host.RunFor(3.6);
+        Driver.RunFor(3.6);
         Assert.False(real.ActiveSelf);
         Assert.True(scaled.ActiveSelf);
 
         // Showing again starts the wait anew.
         Time.TimeScale = 1f;
-        Host.RunFor(1);
+        Driver.RunFor(1);
         scaled.SetActive(false);
         scaled.SetActive(true);
-        Host.RunFor(4.5);
+        Driver.RunFor(4.5);
         Assert.True(scaled.ActiveSelf);
-        Host.RunFor(0.6);
+        Driver.RunFor(0.6);
         Assert.False(scaled.ActiveSelf);
     }
 }

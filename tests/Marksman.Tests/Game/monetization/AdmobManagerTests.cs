@@ -16,7 +16,7 @@ public sealed class AdmobManagerTests : AdsFixture
         Assert.Single(Network.Banners);
         Wrapper.Show_BannerAd(2);
         Wrapper.Hide_BannerAd(2);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(2, Network.Banners.Count);
         Assert.True(Wrapper._bannerViews[0]!.IsVisible);
         Assert.True(Wrapper._bannerLoaded[2]);
@@ -34,7 +34,7 @@ public sealed class AdmobManagerTests : AdsFixture
         MonetizationSettings s = Fast with { Banners = [new("b0", position, BannerAdSize.collapsible), new("b1", AdPosition.Bottom, BannerAdSize.MediumRectangle), new("b2", AdPosition.Bottom, BannerAdSize.Banner)] };
         Install(s);
         Wrapper.Show_BannerAd(0);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         BannerView view = Wrapper._bannerViews[0]!;
         Assert.Equal(extra, view.Collapsible);
         Assert.Equal(extra is not null, view.Expanded);
@@ -56,7 +56,7 @@ public sealed class AdmobManagerTests : AdsFixture
         Assert.False(Network.Initialized);
         Ads.ShowBannerAd_Admob(0);
         Ads.ShowInterstitialAd_Loading_Admob();
-        Host.RunFor(7);
+        Driver.RunFor(7);
         Wrapper.ShowInterstitialAd(0);
         Assert.Empty(Network.Banners);
         Assert.Null(Network.OpenAd);
@@ -67,14 +67,14 @@ public sealed class AdmobManagerTests : AdsFixture
     public void Returns_to_the_window_take_turns_between_the_app_open_ad_and_the_panel()
     {
         InstallLoaded();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.NotNull(Wrapper._appOpenAd);
         ComeBack();
         Assert.Equal(AdFormat.AppOpen, Network.OpenAd?.Format);
         Assert.True(Ads.BlackBackgroundImage!.ActiveSelf);
         CloseOpenAd();
         Assert.False(Ads.BlackBackgroundImage.ActiveSelf);
-        Host.RunFor(1);   // the next app-open ad loads
+        Driver.RunFor(1);   // the next app-open ad loads
 
         ComeBack();
         Assert.Null(Network.OpenAd);
@@ -89,7 +89,7 @@ public sealed class AdmobManagerTests : AdsFixture
     public void An_app_open_ad_loaded_five_hours_ago_is_dropped_and_not_shown()
     {
         InstallLoaded();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         var clock = (VirtualDateTime)Host.LocalDateTime;
         clock.Set(clock.Now.AddHours(5));
         ComeBack();
@@ -102,7 +102,7 @@ public sealed class AdmobManagerTests : AdsFixture
     public void The_app_open_step_waits_for_the_switch()
     {
         InstallLoaded(fullScreenSwitch: null);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         ComeBack();
         ComeBack();
         Assert.Null(Network.OpenAd);
@@ -112,9 +112,9 @@ public sealed class AdmobManagerTests : AdsFixture
     void ComeBack()
     {
         Host.SetFocus(false);
-        Host.Step();
+        Driver.Step();
         Host.SetFocus(true);
-        Host.RunFor(0.6);
+        Driver.RunFor(0.6);
     }
 
     static T Shop<T>(EngineHost host) where T : SkinShop, new() => host.Construct(() =>
@@ -140,7 +140,7 @@ public sealed class AdmobManagerTests : AdsFixture
         Assert.Equal((characterCount, bulletCount), (Prefs.GetInt(PrefKeys.AdsWatched(0)), Prefs.GetInt(PrefKeys.BulletAdsWatched(0))));
         // A rewarded video does not count.
         Ads.ShowRewardedAd_Admob(() => { });
-        Host.RunFor(2.1);
+        Driver.RunFor(2.1);
         CloseOpenAd();
         Assert.Equal((characterCount, bulletCount), (Prefs.GetInt(PrefKeys.AdsWatched(0)), Prefs.GetInt(PrefKeys.BulletAdsWatched(0))));
     }
@@ -163,7 +163,7 @@ public sealed class AdmobManagerTests : AdsFixture
             Assert.Equal(", Formate = Rewarded video, Rewarded Ad Id = house-test/rewarded", e.RootElement.GetProperty("value").GetString());
 
             ConsentInformation.Store.Write(ConsentAnswer.Declined);
-            Host.RunFor(1);
+            Driver.RunFor(1);
             Ads.ShowInterstitialAd_Admob();
             CloseOpenAd();
             Assert.Single(File.ReadAllLines(AnalyticsLog.FilePath));

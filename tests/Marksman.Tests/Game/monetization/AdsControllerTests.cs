@@ -18,16 +18,16 @@ public sealed class AdsControllerTests : AdsFixture
         int paid = 0;
         Ads.ShowInterstitialAd_Loading_Admob();
         Assert.Equal(!off, Countdown._Timer_Panel!.ActiveSelf);
-        Host.RunFor(6);
+        Driver.RunFor(6);
         if (!off) CloseOpenAd();
         Ads.ShowRewardedAd_Admob(() => paid++);
         Assert.Equal(!off, Network.OpenAd is not null);
-        Host.RunFor(3);
+        Driver.RunFor(3);
         if (!off) CloseOpenAd();
         Assert.Equal(off ? 0 : 1, paid);
         // Banners never depend on the switch.
         Ads.ShowBannerAd_Admob(0);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.True(Wrapper._bannerViews[0]!.IsVisible);
     }
 
@@ -38,16 +38,16 @@ public sealed class AdsControllerTests : AdsFixture
         int paid = 0;
         Ads.ShowRewardedAd_Admob(() => paid++);
         FullScreenAd first = Network.OpenAd!;
-        Host.RunFor(1);
+        Driver.RunFor(1);
         first.Close();
-        Host.Step();
+        Driver.Step();
         Assert.Null(Network.OpenAd);
         Assert.Equal(0, paid);
         Assert.Single(Lines("closed early; no reward"));
 
-        Assert.True(Host.RunUntil(() => Wrapper.RewardedReady(0), 5), "the rewarded slot was not loaded again after the close");
+        Assert.True(Driver.TryRunUntil(() => Wrapper.RewardedReady(0), 5), "the rewarded slot was not loaded again after the close");
         Ads.ShowRewardedAd_Admob(() => paid++);
-        Host.RunFor(2.1);
+        Driver.RunFor(2.1);
         Assert.Equal(1, paid);
         CloseOpenAd();
         Assert.Equal(1, paid);
@@ -63,7 +63,7 @@ public sealed class AdsControllerTests : AdsFixture
         int paid = 0, failed = 0;
         Ads.ShowRewardedAd_Admob(0, () => paid++, () => failed++);
         Assert.Equal(AdFormat.RewardedInterstitial, Network.OpenAd?.Format);
-        Host.RunFor(2.1);
+        Driver.RunFor(2.1);
         Assert.Equal((1, 0), (paid, failed));
         Assert.NotNull(Wrapper._rewardedAd[0]);   // loaded meanwhile (it can show once the open ad has gone)
         CloseOpenAd();
@@ -73,7 +73,7 @@ public sealed class AdsControllerTests : AdsFixture
     public void With_nothing_ready_the_rewarded_call_fails_and_asks_for_a_rewarded_interstitial()
     {
         Install(Fast with { Network = Fast.Network with { FillRate = 0 } });
-        Host.RunFor(4);
+        Driver.RunFor(4);
         int failed = 0, paid = 0;
         Ads.ShowRewardedAd_Admob(0, () => paid++, () => failed++);
         Assert.Equal((0, 1), (paid, failed));
@@ -93,7 +93,7 @@ public sealed class AdsControllerTests : AdsFixture
         Assert.Equal(shows, Network.OpenAd is not null);
         Assert.Equal(errorLines, Log.Recent.Count(l => l == "[error] No Ad Network is available"));
         if (shows) CloseOpenAd();
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Ads.ShowRewardedAd_All(() => { }, () => failed++);
         Assert.Equal(shows, Network.OpenAd is not null);
         Assert.Equal(0, failed);
@@ -107,7 +107,7 @@ public sealed class AdsControllerTests : AdsFixture
         Ads.ShowRewardedAd_Max(0, () => calls++, () => calls++);
         Ads.ShowRewardedAd_AltAds(0, () => calls++, () => calls++);
         Ads.Test_ShowReward_Max();
-        Host.RunFor(3);
+        Driver.RunFor(3);
         Assert.Equal(0, calls);
         Assert.Equal(2, Lines("Max SDK is removed from project, Please Add").Length);
     }
@@ -118,7 +118,7 @@ public sealed class AdsControllerTests : AdsFixture
         InstallLoaded();
         Ads.ShowBannerAd_Admob(0);
         Ads.ShowBannerAd_Admob(2);
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.True(Wrapper._bannerViews[0]!.IsVisible && Wrapper._bannerViews[2]!.IsVisible);
         Ads.ShowInterstitialAd_Admob();
         Assert.False(Wrapper._bannerViews[0]!.IsVisible || Wrapper._bannerViews[2]!.IsVisible);
@@ -133,7 +133,7 @@ public sealed class AdsControllerTests : AdsFixture
     {
         AdsController first = Install();
         var second = Host.Construct(() => new GameObject("Another").AddComponent<AdsController>());
-        Host.Step();
+        Driver.Step();
         Assert.Same(first, AdsController.Instance);
         Assert.False(EngineObject.IsAlive(second));
     }

@@ -41,7 +41,7 @@ public abstract class AdsFixture : HostTest
     {
         if (fullScreenSwitch is not null) Prefs.SetString(PrefKeys.ShowFullscreenAds, fullScreenSwitch);
         AdsController c = MonetizationBoot.Install(Host, new MonetizationSetup { Settings = settings ?? Fast });
-        Host.Step();
+        Driver.Step();
         return c;
     }
 
@@ -49,7 +49,7 @@ public abstract class AdsFixture : HostTest
     protected void InstallLoaded(MonetizationSettings? settings = null, string? fullScreenSwitch = "0")
     {
         Install(settings, fullScreenSwitch);
-        Assert.True(Host.RunUntil(() => Wrapper.InterstitialReady(0) && Wrapper.RewardedReady(0) && Wrapper.RewardedInterstitialReady(0), 10),
+        Assert.True(Driver.TryRunUntil(() => Wrapper.InterstitialReady(0) && Wrapper.RewardedReady(0) && Wrapper.RewardedInterstitialReady(0), 10),
             "the full-screen slots did not load");
     }
 
@@ -57,11 +57,11 @@ public abstract class AdsFixture : HostTest
     protected void CloseOpenAd()
     {
         FullScreenAd ad = Network.OpenAd ?? throw new InvalidOperationException("no ad is open");
-        Assert.True(Host.RunUntil(() => ad.CanClose, 30), "the close control never worked");
+        Assert.True(Driver.TryRunUntil(() => ad.CanClose, 30), "the close control never worked");
         Button close = GameObject.Find("House ad full screen")!.Transform.FindDeep("Close")!.GetComponent<Button>()!;
         Rect r = close.GetComponent<RectTransform>()!.ScreenRect;
         Input.Click(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), MouseButton.Left, 2);
-        Host.Step(4);
+        Driver.Step(4);
         Assert.Null(Network.OpenAd);
     }
 

@@ -31,7 +31,7 @@ public sealed class ConnectivityTests : HostTest
         while (!done())
         {
             Assert.True(wall.Elapsed.TotalSeconds < realSeconds, $"timed out waiting for {what}");
-            Host.Step();
+            Driver.Step();
             Thread.Sleep(2);
         }
     }
@@ -79,12 +79,12 @@ public sealed class ConnectivityTests : HostTest
         InternetChecker.ProbeAddress = server.Url;
         InternetChecker checker = CreateChecker();
         StepUntil(() => checker.noInternetUIInstance != null, "the notice");
-        Host.RunFor(6);   // more failing passes: still one notice
+        Driver.RunFor(6);   // more failing passes: still one notice
         StepUntil(() => server.Methods.Count >= 3, "more passes");
         Assert.Equal(1, Notices());
         up = true;
         StepUntil(() => checker.noInternetUIInstance == null, "the notice to go");
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0, Notices());
     }
 
@@ -95,10 +95,10 @@ public sealed class ConnectivityTests : HostTest
         InternetChecker.ProbeAddress = server.Url;
         Reachability.Source = static () => NetworkReachability.NotReachable;
         InternetChecker first = CreateChecker();
-        Host.Step();
+        Driver.Step();
         Assert.NotNull(first.noInternetUIInstance);
         InternetChecker second = CreateChecker();
-        Host.Step();
+        Driver.Step();
         Assert.False(EngineObject.IsAlive(second));
         Assert.Same(first, InternetChecker.instance);
         Assert.Empty(server.Methods);
@@ -112,7 +112,7 @@ public sealed class ConnectivityTests : HostTest
         InternetChecker.ProbeAddress = "";
         Reachability.Source = () => reach;
         InternetChecker checker = CreateChecker();
-        Host.RunFor(6);
+        Driver.RunFor(6);
         Assert.Equal(online, checker.noInternetUIInstance == null);
     }
 
@@ -133,22 +133,22 @@ public sealed class ConnectivityTests : HostTest
             });
             return c;
         });
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Null(checker.noInternetPopup);
         online = false;
-        Host.RunFor(10);
+        Driver.RunFor(10);
         GameObject popup = checker.noInternetPopup!;
         Assert.NotNull(popup);
         Assert.Equal(1, Host.AllObjects.Count(o => o.Name == "Popup"));
         popup.GetComponentInChildren<Button>()!.Click();
-        Host.Step();
+        Driver.Step();
         Assert.False(EngineObject.IsAlive(popup));
-        Host.RunFor(10);   // still offline: no new popup for the same loss
+        Driver.RunFor(10);   // still offline: no new popup for the same loss
         Assert.Equal(0, Host.AllObjects.Count(o => o.Name == "Popup"));
         online = true;
-        Host.RunFor(6);
+        Driver.RunFor(6);
         online = false;
-        Host.RunFor(6);
+        Driver.RunFor(6);
         Assert.Equal(1, Host.AllObjects.Count(o => o.Name == "Popup"));
     }
 }

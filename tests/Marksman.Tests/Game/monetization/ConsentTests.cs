@@ -31,7 +31,7 @@ public sealed class ConsentTests : AdsFixture
         Assert.False(Network.Initialized);
         Assert.NotNull(GameObject.Find("House ad dialogs")!.Transform.FindDeep("Explanation"));
         Assert.True(ConsentForm.Answer(answer));
-        Host.RunFor(4);
+        Driver.RunFor(4);
         Assert.False(ConsentForm.IsOpen);
         Assert.True(Network.Initialized);
         Assert.True(Wrapper.InterstitialReady(0));

@@ -20,7 +20,7 @@ public sealed class CountdownTests : AdsFixture
             if (seen.Count == 0 || seen[^1] != shown) seen.Add(shown);
             Assert.Equal(0f, Time.TimeScale);
             Assert.Null(Network.OpenAd);
-            Host.Step();
+            Driver.Step();
         }
         Assert.Equal(["5", "4", "3", "2", "1"], seen);
         Assert.InRange(Host.Time.UnscaledTimeAsDouble - start, 4.95, 5.1);
@@ -44,9 +44,9 @@ public sealed class CountdownTests : AdsFixture
         Countdown.PauseTimeScale = pause;
         Time.TimeScale = before;
         Ads.ShowInterstitialAd_Loading_Admob();
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.Equal(during, Time.TimeScale);
-        Assert.True(Host.RunUntil(() => !Countdown._Timer_Panel!.ActiveSelf, 10));
+        Driver.RunUntil(() => !Countdown._Timer_Panel!.ActiveSelf, 10);
         Assert.Equal(after, Time.TimeScale);
     }
 
@@ -67,10 +67,10 @@ public sealed class CountdownTests : AdsFixture
         InstallLoaded();
         Countdown.ShowWhenLoaded = true;
         Ads.ShowInterstitialAd_Loading_Admob();
-        Host.RunFor(0.9);
+        Driver.RunFor(0.9);
         Assert.Equal("5", Countdown._CountdownDisplay!.Content);
         Assert.Null(Network.OpenAd);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.Equal(AdFormat.Interstitial, Network.OpenAd?.Format);
     }
 
@@ -79,12 +79,12 @@ public sealed class CountdownTests : AdsFixture
     {
         Install(Fast with { Network = Fast.Network with { LoadLatencySeconds = 8 } });
         Ads.ShowInterstitialAd_Loading_Admob();
-        Assert.True(Host.RunUntil(() => !Countdown._Timer_Panel!.ActiveSelf, 10));
+        Driver.RunUntil(() => !Countdown._Timer_Panel!.ActiveSelf, 10);
         Assert.Null(Network.OpenAd);
-        Host.RunFor(4);
+        Driver.RunFor(4);
         Assert.True(Wrapper.InterstitialReady(0), "the load asked for by the countdown did not go on");
         Ads.ShowInterstitialAd_Loading_Admob();
-        Host.RunFor(5.2);
+        Driver.RunFor(5.2);
         Assert.NotNull(Network.OpenAd);
     }
 }

@@ -28,13 +28,13 @@ public sealed class RemoteSwitchTests : HostTest
     {
         RemoteConfigClient.DefaultInstance = new RemoteConfigClient { Address = address, Timeout = TimeSpan.FromSeconds(timeoutSeconds) };
         Host.Construct(() => new GameObject("Remote").AddComponent<AppRemoteManager>());
-        Host.RunFor(4.9);
+        Driver.RunFor(4.9);
         Assert.Equal(LastFetchStatus.Pending, RemoteConfigClient.DefaultInstance.Info.LastFetchStatus);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         while (wall.Elapsed < TimeSpan.FromSeconds(timeoutSeconds + 5))
         {
-            Host.Step();
+            Driver.Step();
             if (Log.Recent.Any(l => l.Contains("Value of btn", StringComparison.Ordinal) || l.Contains("Remote fetch failed", StringComparison.Ordinal))) return;
             Thread.Sleep(5);
         }
@@ -103,11 +103,11 @@ public sealed class RemoteSwitchTests : HostTest
         RemoteConfigClient.DefaultInstance = new RemoteConfigClient { Address = server.Url };
         AppRemoteManager manager = Host.Construct(() => new GameObject("Remote").AddComponent<AppRemoteManager>());
         Time.TimeScale = 0f;
-        Host.RunFor(10);
+        Driver.RunFor(10);
         Assert.Equal(LastFetchStatus.Pending, RemoteConfigClient.DefaultInstance.Info.LastFetchStatus);
         EngineObject.Destroy(manager.GameObject);
         Time.TimeScale = 1f;
-        Host.RunFor(10);
+        Driver.RunFor(10);
         Assert.Empty(server.Methods);
         Assert.Equal(Earlier, Prefs.GetString(PrefKeys.ShowFullscreenAds));
     }

@@ -24,7 +24,7 @@ public sealed class AimMarkerOptionTests : CityFixture
         var wrong = new List<string>();
         for (int frame = 0; frame < 60 * 120 && !pilot.Finished && on < 5; frame++)
         {
-            Host.Step(1);
+            Driver.Step(1);
             if (!GlobalScripts.GameStarted || Gun.instance is not { ShowCamera: true }) continue;
             Image m = Hud.AimMarker;
             bool green = Gun.IsAimGreen(m.Color);

@@ -16,7 +16,7 @@ public sealed class AimOptionsTests : CityFixture
     Vector2 Turn(Vector2 pixels)
     {
         Input.AddPointerDelta(pixels);
-        Host.Step(1);
+        Driver.Step(1);
         return Look.LookRotationDelta;
     }
 
@@ -27,7 +27,7 @@ public sealed class AimOptionsTests : CityFixture
     {
         Open(1);
         StartMission();
-        Host.Step(5);
+        Driver.Step(5);
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class AimOptionsTests : CityFixture
         for (int level = 0; level < Rifle.ZoomFOVLists.Length; level++)
         {
             if (level > 0) Input.Scroll(1f);
-            Host.Step(3);
+            Driver.Step(3);
             Assert.Equal(level, Rifle.IndexZoom);
             shares.Add(Share(Turn(new Vector2(5f, 0f)).Y, Rifle.ZoomFOVLists[level]));
         }
@@ -65,7 +65,7 @@ public sealed class AimOptionsTests : CityFixture
         PlayerSettings.Current.Controls.InvertY = invert;
         Play();
         if (zoomed) Rifle.ZoomButton();
-        Host.Step(3);
+        Driver.Step(3);
         Camera view = Rifle.NormalCamera!;
         float before = view.Transform.Forward.Y;
         // Screen pixels grow downwards: a negative delta is the mouse pushed away, which looks up.
@@ -81,17 +81,17 @@ public sealed class AimOptionsTests : CityFixture
         PlayerSettings.Current.Controls.Zoom = ControlSettings.ZoomHold;
         Play();
         Input.MovePointer(new Vector2(640f, 360f));
-        Host.Step(1);
+        Driver.Step(1);
         Input.PressButton(MouseButton.Right);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(Rifle.Zooming);
         Input.ReleaseButton(MouseButton.Right);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.False(Rifle.Zooming);
 
         PlayerSettings.Current.Controls.Zoom = ControlSettings.ZoomToggle;
         Input.Click(new Vector2(640f, 360f), MouseButton.Right, 2);
-        Host.Step(3);
+        Driver.Step(3);
         Assert.True(Rifle.Zooming);
     }
 
@@ -103,7 +103,7 @@ public sealed class AimOptionsTests : CityFixture
         Click(Hud.OptionsPaused);
         Assert.True(Hud.Options.Panel.ActiveInHierarchy);
         Input.TapKey(KeyCode.Escape, 2);
-        Host.Step(4);
+        Driver.Step(4);
         Assert.False(Hud.Options.Panel.ActiveInHierarchy);
         Assert.True(Hud.Paused.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);

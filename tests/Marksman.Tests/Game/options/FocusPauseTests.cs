@@ -15,9 +15,9 @@ public sealed class FocusPauseTests : CityWithAdsFixture
     void Play()
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 1, Monetization = new MonetizationSetup { Settings = AdsFixture.Fast } }));
-        Host.RunFor(4);
+        Driver.RunFor(4);
         StartMission();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
     }
 
     [Theory]
@@ -28,7 +28,7 @@ public sealed class FocusPauseTests : CityWithAdsFixture
         PlayerSettings.Current.Gameplay.PauseOnFocusLoss = pauseOnFocusLoss;
         Play();
         Host.SetFocus(false);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(pauseOnFocusLoss, Hud.Paused.ActiveSelf);
         Assert.Equal(pauseOnFocusLoss, Time.TimeScale == 0f);
         Assert.Equal(!pauseOnFocusLoss, GlobalScripts.GameStarted);
@@ -40,9 +40,9 @@ public sealed class FocusPauseTests : CityWithAdsFixture
         Play();
         HouseAdNetwork network = HouseAdNetwork.Of(Host);
         AdsController.Instance!.ShowInterstitial_Admob(0);
-        Assert.True(Host.RunUntil(() => network.OpenAd is not null, 6), "no interstitial opened");
+        Assert.True(Driver.TryRunUntil(() => network.OpenAd is not null, 6), "no interstitial opened");
         Host.SetFocus(false);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.False(Hud.Paused.ActiveSelf);
         Assert.True(GlobalScripts.GameStarted);
     }

@@ -19,7 +19,7 @@ public sealed class KillCamOptionsTests : CityFixture
         bool riding = false;
         for (int frame = 0; frame < 60 * 400 && !pilot.Finished; frame++)
         {
-            Host.Step(1);
+            Driver.Step(1);
             bool now = Gun.instance?.followCam is { Enabled: true };
             if (now && !riding)
             {
@@ -64,10 +64,10 @@ public sealed class KillCamOptionsTests : CityFixture
         var scales = new List<float>();
         (List<int> rides, string result) = Play(GameplaySettings.KillCamLastShot, () =>
         {
-            Host.Step(2);
+            Driver.Step(2);
             scales.Add(Time.TimeScale);
             Input.TapKey(KeyCode.K, 2);
-            Host.Step(3);
+            Driver.Step(3);
             scales.Add(Time.TimeScale);
         });
         Assert.StartsWith("mission 8: success", result);

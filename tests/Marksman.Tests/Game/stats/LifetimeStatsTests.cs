@@ -14,7 +14,7 @@ public sealed class LifetimeStatsTests : CityFixture
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 8, LastMission = 8, Autoplay = true }));
         Autopilot pilot = EngineObject.FindObjectOfType<Autopilot>()!;
-        Assert.True(Host.RunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
+        Assert.True(Driver.TryRunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
         Assert.StartsWith("mission 8: success", pilot.Results[0]);
 
         int shots = Prefs.GetInt(LifetimeStats.Shots), hits = Prefs.GetInt(LifetimeStats.Hits);

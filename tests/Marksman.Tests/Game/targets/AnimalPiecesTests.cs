@@ -34,7 +34,7 @@ public sealed class AnimalPiecesTests : TargetsTest
             calm.AddComponent<ChangeAi>().AggrasiveModel = Angry(made);
             return calm;
         });
-        Host.Step(3);
+        Driver.Step(3);
         Assert.Equal(turns, calm.IsDestroyed);
         Assert.Equal(turns ? 1 : 0, made.Count);
         if (!turns) return;
@@ -63,7 +63,7 @@ public sealed class AnimalPiecesTests : TargetsTest
             bar.Healthbar = fill;
             return bar;
         });
-        Host.Step(1);
+        Driver.Step(1);
         Assert.Equal(10f, bar.TotalHealth);
         animal.currentHealth = health;
         bar.ChangeHealthBar();
@@ -84,11 +84,11 @@ public sealed class AnimalPiecesTests : TargetsTest
             alive.AddComponent<CheckAIWorking>();
             return bare;
         });
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(bare.IsDestroyed);
         Assert.False(alive.IsDestroyed);
         EngineObject.Destroy(alive.GetComponent<AnimalBehaviour>()!);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(alive.IsDestroyed);
     }
 
@@ -108,7 +108,7 @@ public sealed class AnimalPiecesTests : TargetsTest
             health = go.AddComponent<DamageCharacter>();
             return health;
         });
-        Host.Step(1);
+        Driver.Step(1);
         health.Damage(30f);
         Assert.Equal(flinches, animator.IsTriggerSet("Hit"));
         Assert.Equal(70f, health.currentHealth);

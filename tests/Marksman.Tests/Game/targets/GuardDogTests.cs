@@ -42,7 +42,7 @@ public sealed class GuardDogTests : TargetsTest
     public void The_dog_chases_only_a_player_closer_than_25_metres(float distance, bool chases)
     {
         Scene(new Vector3(0f, 0f, distance));
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         Assert.Equal(chases, agent.Enabled);
         if (!chases) return;
         Assert.Equal(2f, agent.StoppingDistance);
@@ -54,11 +54,11 @@ public sealed class GuardDogTests : TargetsTest
     public void In_reach_the_dog_turns_by_six_times_the_frame_time_of_the_remaining_angle()
     {
         Scene(new Vector3(1.5f, 0f, 0f));
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         Assert.True(dog.canPunch);
         float share = 6f * (float)Frame;
         Assert.Equal(90f * share, dog.Transform.EulerAngles.Y, 2);
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         float expected = 90f * share + (90f - 90f * share) * share;
         Assert.Equal(expected, dog.Transform.EulerAngles.Y, 2);
         Assert.Equal(0f, dog.Transform.EulerAngles.X, 3);
@@ -76,7 +76,7 @@ public sealed class GuardDogTests : TargetsTest
         bool wasOn = false;
         for (int i = 0; i < 60 * 5; i++)
         {
-            Host.Step(1, Frame);
+            Driver.Step(1, Frame);
             double now = Time.GameTimeAsDouble;
             if (dog.rate < lastRate) bites.Add(now);
             lastRate = dog.rate;
@@ -97,18 +97,18 @@ public sealed class GuardDogTests : TargetsTest
     public void A_player_who_steps_out_of_reach_and_back_keeps_the_bite_timer()
     {
         Scene(new Vector3(0f, 0f, 1.5f), punchRate: 1f);
-        Host.Step(30, Frame);
+        Driver.Step(30, Frame);
         float kept = dog.rate;
         Assert.InRange(kept, 0.4f, 0.6f);
 
         player.Transform.Position = new Vector3(0f, 0f, 30f);
-        Host.Step(30, Frame);
+        Driver.Step(30, Frame);
         Assert.False(dog.canPunch);
         Assert.False(dog.punch);
         Assert.Equal(kept, dog.rate);
 
         player.Transform.Position = new Vector3(0f, 0f, 1.5f);
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         Assert.True(dog.canPunch);
         Assert.Equal(kept + (float)Frame, dog.rate, 4);
     }
@@ -117,16 +117,16 @@ public sealed class GuardDogTests : TargetsTest
     public void A_dead_dog_stops_its_agent_at_once_and_neither_turns_nor_bites()
     {
         Scene(new Vector3(1.5f, 0f, 0f));
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         Assert.True(agent.Enabled);
         Quaternion heading = dog.Transform.Rotation;
         float rate = dog.rate;
 
         dog.dead = true;
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         Assert.False(agent.Enabled);
         Assert.True(agent.IsStopped);
-        Host.Step(120, Frame);
+        Driver.Step(120, Frame);
         Assert.Equal(heading, dog.Transform.Rotation);
         Assert.Equal(rate, dog.rate);
         Assert.False(bite.Enabled);
@@ -153,8 +153,8 @@ public sealed class GuardDogTests : TargetsTest
         });
         dog = dogObject.GetComponent<PrisonDogcontroller>()!;
 
-        Assert.True(Host.RunUntil(() => dog.canPunch, 5));
-        Host.RunFor(0.5);
+        Driver.RunUntil(() => dog.canPunch, 5);
+        Driver.RunFor(0.5);
         float reached = Vector3.Distance(dog.Transform.Position, player.Transform.Position);
         Assert.InRange(reached, 1.7f, 2.05f);
         // It stops with its muzzle there, so the rifle's muzzle a metre in front of the player is clear of it.
@@ -170,7 +170,7 @@ public sealed class GuardDogTests : TargetsTest
         float last = health.currentHealth;
         for (int i = 0; i < 60 * 6; i++)
         {
-            Host.Step(1, Frame);
+            Driver.Step(1, Frame);
             if (health.currentHealth < last) drops.Add(last - health.currentHealth);
             last = health.currentHealth;
         }

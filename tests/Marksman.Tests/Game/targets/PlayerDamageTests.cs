@@ -33,7 +33,7 @@ public sealed class PlayerDamageTests : TargetsTest
         MissionHandler();
         Player();
         damageGiver jaws = Jaws();
-        Host.Step();
+        Driver.Step();
         Assert.Same(BloodImage, jaws.DamageImage);
         Assert.Equal(1f, bar.FillAmount);
 
@@ -61,15 +61,15 @@ public sealed class PlayerDamageTests : TargetsTest
         Player();
         damageGiver jaws = Jaws();
         damageGiver claws = Jaws();
-        Host.Step();
+        Driver.Step();
 
         jaws.OnTriggerEnter(playerCollider);
         Assert.True(BloodImage.ActiveSelf);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         claws.OnTriggerEnter(playerCollider);
-        Host.RunFor(0.45);
+        Driver.RunFor(0.45);
         Assert.True(BloodImage.ActiveSelf);
-        Host.RunFor(0.1);
+        Driver.RunFor(0.1);
         Assert.False(BloodImage.ActiveSelf);
     }
 
@@ -80,7 +80,7 @@ public sealed class PlayerDamageTests : TargetsTest
         Player();
         damageGiver jaws = Jaws();
         Collider bystander = Host.Construct(() => At("Enemy", Vector3.Zero, DamageCharacter.EnemyTag).AddComponent<BoxCollider>());
-        Host.Step();
+        Driver.Step();
         jaws.OnTriggerEnter(bystander);
         Assert.Equal(100f, player.currentHealth);
         Assert.False(BloodImage.ActiveSelf);
@@ -91,7 +91,7 @@ public sealed class PlayerDamageTests : TargetsTest
     {
         MissionHandler();
         Player(health: 20f);
-        Host.Step();
+        Driver.Step();
         player.ApplyDamage(15f);
         player.ApplyDamage(15f);
         Assert.True(FailedPanel.ActiveSelf);
@@ -112,7 +112,7 @@ public sealed class PlayerDamageTests : TargetsTest
             d.TotalHealth = 30f;
             return d;
         });
-        Host.Step();
+        Driver.Step();
         enemy.Damage(20f);
         Assert.Equal(0, objectives.KilledEnemies);
         enemy.Damage(20f);
@@ -132,9 +132,9 @@ public sealed class PlayerDamageTests : TargetsTest
             d.DeathObject = corpse;
             return d;
         });
-        Host.Step();
+        Driver.Step();
         enemy.ApplyDamage(100f);
-        Host.Step();
+        Driver.Step();
         Assert.True(enemy == null);
         GameObject? body = GameObject.Find("Corpse");
         Assert.NotNull(body);
@@ -148,7 +148,7 @@ public sealed class PlayerDamageTests : TargetsTest
         EnemyKiLevelAi escape = Host.Construct(() => At("EscapePoint", Vector3.Zero).AddComponent<EnemyKiLevelAi>());
         Collider runner = Host.Construct(() => At("Runner", Vector3.Zero, DamageCharacter.EnemyTag).AddComponent<BoxCollider>());
         Collider player = Host.Construct(() => At("Player", Vector3.Zero, DamageCharacter.PlayerTag).AddComponent<BoxCollider>());
-        Host.Step();
+        Driver.Step();
 
         // Before the briefing is dismissed.
         escape.OnTriggerEnter(runner);
@@ -174,7 +174,7 @@ public sealed class PlayerDamageTests : TargetsTest
         MissionHandler();
         EnemyKiLevelAi escape = Host.Construct(() => At("EscapePoint", Vector3.Zero).AddComponent<EnemyKiLevelAi>());
         Collider runner = Host.Construct(() => At("Runner", Vector3.Zero, DamageCharacter.EnemyTag).AddComponent<BoxCollider>());
-        Host.Step();
+        Driver.Step();
         StartMission();
         // What the kill check does when the last target falls.
         GlobalScripts.timeOver = true;

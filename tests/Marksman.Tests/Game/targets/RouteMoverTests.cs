@@ -42,11 +42,11 @@ public sealed class RouteMoverTests : TargetsTest
     {
         Host.Construct(() => Routes(RouteMover.DefaultRouteRoot, [new Vector3(0f, 0f, 10f), new Vector3(10f, 0f, 10f)]));
         RouteMover m = Runner(Vector3.Zero, speed: 5f);
-        Host.RunFor(1, Frame);
+        Driver.RunFor(1, Frame);
         Assert.Equal(Vector3.Zero, m.Transform.Position);
 
         StartMission();
-        Host.RunFor(1, Frame);
+        Driver.RunFor(1, Frame);
         Assert.InRange(m.Transform.Position.Z, 4.8f, 5.2f);
         Assert.True(m.Moving);
         Marksman.Engine.Animation a = m.GetComponent<Marksman.Engine.Animation>()!;
@@ -55,14 +55,14 @@ public sealed class RouteMoverTests : TargetsTest
 
         // Paused: the mission clock stops but the runner keeps going.
         GlobalScripts.GameStarted = false;
-        Host.RunFor(1.5, Frame);
+        Driver.RunFor(1.5, Frame);
         Assert.True(m.Transform.Position.X > 0f);
         Assert.InRange(m.Transform.EulerAngles.Y, 80f, 100f);
 
-        Host.RunFor(2, Frame);
+        Driver.RunFor(2, Frame);
         Assert.True(m.arrived);
         Assert.Equal(new Vector3(10f, 0f, 10f), m.Transform.Position);
-        Host.RunFor(0.5, Frame);
+        Driver.RunFor(0.5, Frame);
         Assert.True(a.IsPlayingClip("Idle"));
         Assert.False(a.IsPlayingClip("Run"));
     }
@@ -84,7 +84,7 @@ public sealed class RouteMoverTests : TargetsTest
     {
         RouteMover m = Runner(new Vector3(1f, 0f, 1f));
         StartMission();
-        Host.RunFor(1, Frame);
+        Driver.RunFor(1, Frame);
         Assert.Equal(new Vector3(1f, 0f, 1f), m.Transform.Position);
         Assert.Contains(Log.Recent, l => l.Contains("no route"));
     }
@@ -105,9 +105,9 @@ public sealed class RouteMoverTests : TargetsTest
         RouteMover m = Runner(Vector3.Zero, speed: 6f);
         Host.Construct(() => HumanTemplates.AddSensor(m.GameObject));
         StartMission();
-        Host.RunFor(2, Frame);
+        Driver.RunFor(2, Frame);
         Assert.False(FailedPanel.ActiveSelf);
-        Assert.True(Host.RunUntil(() => FailedPanel.ActiveSelf, 3, Frame));
+        Driver.RunUntil(() => FailedPanel.ActiveSelf, 3, Frame);
         Assert.True(GlobalScripts.timeOver);
     }
 }

@@ -52,7 +52,7 @@ public sealed class SceneEventTests : TargetsTest
     {
         Volume v = TriggerVolume(name);
         Collider player = PlayerCollider();
-        Host.Step();
+        Driver.Step();
         v.Script.OnTriggerEnter(player);
         Assert.Equal(coin, v.Coin.IsPlaying);
         Assert.Equal(checkpoint, v.Checkpoint.IsPlaying);
@@ -69,7 +69,7 @@ public sealed class SceneEventTests : TargetsTest
     {
         Volume v = TriggerVolume("Circle_default");
         Collider other = Host.Construct(() => At("Runner", Vector3.Zero, DamageCharacter.EnemyTag).AddComponent<BoxCollider>());
-        Host.Step();
+        Driver.Step();
         v.Script.OnTriggerEnter(other);
         Assert.True(v.Script.GameObject.ActiveSelf);
         Assert.False(v.Particle.ActiveSelf);
@@ -90,11 +90,11 @@ public sealed class SceneEventTests : TargetsTest
             return volume.AddComponent<triggerscript>();
         });
         Collider player = PlayerCollider();
-        Host.Step();
+        Driver.Step();
         stick.OnTriggerEnter(player);
-        Host.RunFor(0.15);
+        Driver.RunFor(0.15);
         Assert.True(bridge.IsKinematic);
-        Host.RunFor(0.1);
+        Driver.RunFor(0.1);
         Assert.False(bridge.IsKinematic);
         Assert.True(bridge.UseGravity);
     }
@@ -121,7 +121,7 @@ public sealed class SceneEventTests : TargetsTest
             return (a, b);
         });
         Collider player = PlayerCollider();
-        Host.Step();
+        Driver.Step();
         goDown.OnTriggerEnter(player);
         Assert.True(down.Enabled);
         Assert.False(up.Enabled);
@@ -156,7 +156,7 @@ public sealed class SceneEventTests : TargetsTest
     {
         var first = new List<string>();
         VentManager one = Vent(c: true, calls: first);
-        Host.Step();
+        Driver.Step();
         Assert.True(one.GameObject.ActiveSelf);
         Assert.Equal(["enable"], first);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.VentFirstC));
@@ -165,19 +165,19 @@ public sealed class SceneEventTests : TargetsTest
         // A second object of the same variant: it had shown itself, so it runs its enable and then its disable event.
         var second = new List<string>();
         VentManager again = Vent(c: true, calls: second);
-        Host.Step();
+        Driver.Step();
         Assert.False(again.GameObject.ActiveSelf);
         Assert.Equal(["enable", "disable"], second);
 
         // Its other variant is still open.
         VentManager other = Vent(c: true, b: true);
-        Host.Step();
+        Driver.Step();
         Assert.True(other.GameObject.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.VentFirstB));
         Assert.True(other.c);
 
         VentManager none = Vent();
-        Host.Step();
+        Driver.Step();
         Assert.False(none.GameObject.ActiveSelf);
     }
 
@@ -186,25 +186,25 @@ public sealed class SceneEventTests : TargetsTest
     {
         var calls = new List<string>();
         VentManager v = Vent(g: true, enableDelay: 1f, disableDelay: 0.5f, calls: calls);
-        Host.Step();
-        Host.RunFor(0.9);
+        Driver.Step();
+        Driver.RunFor(0.9);
         Assert.Empty(calls);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.Equal(["enable"], calls);
 
         // Shown again: a new wait. Hidden before it ends: nothing runs, not even the delayed disable event.
         v.GameObject.SetActive(false);
         v.GameObject.SetActive(true);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         v.GameObject.SetActive(false);
-        Host.RunFor(2);
+        Driver.RunFor(2);
         Assert.Equal(["enable"], calls);
 
         Time.TimeScale = 0.5f;
         v.GameObject.SetActive(true);
-        Host.RunFor(1.9);
+        Driver.RunFor(1.9);
         Assert.Equal(["enable"], calls);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.Equal(["enable", "enable"], calls);
     }
 
@@ -239,7 +239,7 @@ public sealed class SceneEventTests : TargetsTest
             camera.AddComponent<SetParentNULL>();
             return levels;
         });
-        Host.Step();
+        Driver.Step();
         camera.SetActive(true);
         Assert.Null(camera.Transform.Parent);
         Vector3 expected = hasEndPose ? new Vector3(100f + mission, 20f, 0f) : new Vector3(5f, 3f, -1f);
@@ -248,9 +248,9 @@ public sealed class SceneEventTests : TargetsTest
 
         // It outlives the wreck it came with.
         EngineObject.Destroy(GameObject.Find("Wreck"));
-        Host.RunFor(5.9);
+        Driver.RunFor(5.9);
         Assert.True(camera != null);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.True(camera == null);
     }
 
@@ -267,11 +267,11 @@ public sealed class SceneEventTests : TargetsTest
             w.Blastobject = blast;
             return w;
         });
-        Host.Step();
+        Driver.Step();
         wait.GameObject.SetActive(true);
-        Host.RunFor(0.45);
+        Driver.RunFor(0.45);
         Assert.False(blast.ActiveSelf);
-        Host.RunFor(0.1);
+        Driver.RunFor(0.1);
         Assert.True(blast.ActiveSelf);
     }
 
@@ -293,7 +293,7 @@ public sealed class SceneEventTests : TargetsTest
             s.Camera1 = camera;
             return s;
         });
-        Host.Step();
+        Driver.Step();
         scene.GameObject.SetActive(true);
         Assert.All(live, o => Assert.True(o.ActiveSelf));
         Assert.False(camera.ActiveSelf);

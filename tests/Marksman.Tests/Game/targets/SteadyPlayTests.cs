@@ -29,12 +29,12 @@ public sealed class SteadyPlayTests : TargetsTest
         });
         StartMission();
         // The first two shots grow the delayed-call queue and the sound's voices to their size; later shots make nothing.
-        Host.RunFor(12);
+        Driver.RunFor(12);
         ShooterLoop sniper = EngineObject.FindObjectOfType<ShooterLoop>()!;
         int shotsBefore = sniper.ShotsFired;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(300);
+        Driver.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(sniper.ShotsFired > shotsBefore, "the sniper did not fire while measured");
         Assert.Equal(0, allocated);

@@ -71,7 +71,7 @@ public sealed class TargetModelTests : TargetsTest
         int thermalMask = SceneLayers.TargetsMask;
         Assert.All(target.Transform.GetChild(0).GameObject.GetComponentsInChildren<MeshRenderer>(true),
             r => Assert.True((thermalMask & (1 << r.GameObject.Layer)) != 0, $"{r.GameObject.Name} is on layer {r.GameObject.Layer}"));
-        Host.Step();
+        Driver.Step();
         int bulletMask = Physics.DefaultRaycastLayers;
         foreach (GameObject zone in Zones(target))
         {
@@ -132,7 +132,7 @@ public sealed class TargetModelTests : TargetsTest
             // A wreck's camera has already left it to show the explosion.
             Assert.Null(camera);
             Assert.False(blast.Blastobject!.ActiveSelf);
-            Host.RunFor(0.6);
+            Driver.RunFor(0.6);
             Assert.True(blast.Blastobject.ActiveSelf);
         }
         else

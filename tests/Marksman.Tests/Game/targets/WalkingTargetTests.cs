@@ -31,7 +31,7 @@ public sealed class WalkingTargetTests : TargetsTest
         int lastThink = -1;
         for (int frame = 0; frame < 20000 && decisions < 60; frame++)
         {
-            Host.Step(1, Frame);
+            Driver.Step(1, Frame);
             if (e.timethink <= lastThink || lastThink < 0)
             {
                 if (lastThink >= 0) Assert.Equal(lastThink - 1, e.timethink);
@@ -61,11 +61,11 @@ public sealed class WalkingTargetTests : TargetsTest
         e.timethink = 10_000;
         e.state = 1;
         e.targetPosition = new Vector3(50f, 0f, 0f);
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         float share = 5f * (float)Frame;
         Quaternion expected = Quaternion.Lerp(Quaternion.Identity, MathX.Euler(0f, 90f, 0f), share);
         Assert.True(MathX.Angle(expected, e.Transform.Rotation) < 0.05f);
-        Host.Step(90, Frame);
+        Driver.Step(90, Frame);
         Assert.InRange(e.Transform.EulerAngles.Y, 89.5f, 90.5f);
         Assert.Equal(0f, e.moveDirection.X);
         Assert.Equal(0f, e.moveDirection.Z);
@@ -78,9 +78,9 @@ public sealed class WalkingTargetTests : TargetsTest
         e.timethink = 10_000;
         e.state = 0;
         e.targetPosition = new Vector3(0f, 0f, 80f);
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         Assert.Equal(10f * (float)Frame, e.moveDirection.Z, 4);
-        Host.Step(1, Frame);
+        Driver.Step(1, Frame);
         float f = 10f * (float)Frame;
         Assert.Equal(f + (1f - f) * f, e.moveDirection.Z, 4);
         Assert.Equal(0f, e.moveDirection.X, 4);
@@ -99,14 +99,14 @@ public sealed class WalkingTargetTests : TargetsTest
         e.timethink = 10_000;
         e.state = 1;
         e.targetPosition = new Vector3(0f, 6f, 10f);
-        Host.Step(1, Frame);
-        Host.Step(3, Frame);
+        Driver.Step(1, Frame);
+        Driver.Step(3, Frame);
         Assert.InRange(e.fallvelocity, -90f * 4.5f * (float)Frame, -90f * 3.5f * (float)Frame);
         Assert.True(e.Transform.Position.Y < 6f);
 
-        Assert.True(Host.RunUntil(() => e.isGrounded, 5, Frame));
+        Driver.RunUntil(() => e.isGrounded, 5, Frame);
         float landed = e.fallvelocity;
-        Host.Step(30, Frame);
+        Driver.Step(30, Frame);
         Assert.Equal(landed, e.fallvelocity);
         Assert.InRange(e.Transform.Position.Y, -0.05f, 0.1f);
     }
@@ -118,7 +118,7 @@ public sealed class WalkingTargetTests : TargetsTest
         GameObject walker = Host.Construct(() =>
             Resources.Load<Prefab>(Marksman.Scenes.Models.TargetModels.CriminalWalker)!.Instantiate(new Vector3(0f, 8f, 0f), Quaternion.Identity));
         Enemy e = walker.GetComponent<Enemy>()!;
-        Host.Step(10, Frame);
+        Driver.Step(10, Frame);
         Assert.False(e.isGrounded);
         Assert.True(e.fallvelocity < 0f);
         Assert.True(walker.Transform.Position.Y < 8f);

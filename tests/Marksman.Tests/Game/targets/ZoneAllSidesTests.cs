@@ -40,7 +40,7 @@ public sealed class ZoneAllSidesTests : TargetsTest
         GameObject target = Host.Construct(() => Resources.Load<Prefab>(template)!.Instantiate(Vector3.Zero, Quaternion.Identity));
         Assert.NotNull(target.GetComponent<DamageManager>());
         // A few frames so the clips have posed the parts and the colliders followed them.
-        Host.Step(5);
+        Driver.Step(5);
         BoxCollider[] zones = target.GetComponentsInChildren<BoxCollider>().Where(c => WeaponRays.IsHitZone(c)).ToArray();
         Assert.NotEmpty(zones);
 

@@ -31,7 +31,7 @@ public sealed class ZoneLayoutTests : TargetsTest
     {
         GameObject t = Host.Construct(() => Resources.Load<Prefab>(target)!.Instantiate(Vector3.Zero, Quaternion.Identity));
         // A few frames so the clips have posed the parts and the colliders followed them.
-        Host.Step(5);
+        Driver.Step(5);
         GameObject aimed = t.GetComponentsInChildren<Collider>().First(c => c.Tag == zone).GameObject;
         Vector3 at = aimed.Transform.Position;
         Vector3 from = at + new Vector3(0.3f, 4f, 40f);
@@ -47,7 +47,7 @@ public sealed class ZoneLayoutTests : TargetsTest
     public void A_shot_at_the_dogs_flank_strikes_the_zone_aimed_at(string zone)
     {
         GameObject dog = Host.Construct(() => Resources.Load<Prefab>(CityTemplates.GuardDog)!.Instantiate(Vector3.Zero, Quaternion.Identity));
-        Host.Step(5);
+        Driver.Step(5);
         Vector3 at = dog.GetComponentsInChildren<Collider>().First(c => c.Tag == zone && c.Transform.Parent!.Name == DogTemplates.BodyName).Transform.Position;
         Vector3 from = at + new Vector3(40f, 3f, 0f);
         Assert.True(Physics.Raycast(from, Vector3.Normalize(at - from), out RaycastHit hit, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
@@ -63,7 +63,7 @@ public sealed class ZoneLayoutTests : TargetsTest
     public void A_vehicle_from_a_rooftop_shows_its_body_and_from_the_side_its_tank(string name)
     {
         GameObject v = Host.Construct(() => Resources.Load<Prefab>(name)!.Instantiate(Vector3.Zero, Quaternion.Identity));
-        Host.Step(2);
+        Driver.Step(2);
         Vector3 centre = new(0f, 0.8f, 0f);
         Vector3 roof = new(0f, 40f, -20f);
         Assert.True(Physics.Raycast(roof, Vector3.Normalize(centre - roof), out RaycastHit top, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));

@@ -41,7 +41,7 @@ public sealed class AimRayTests : WeaponTest
     {
         Scope();
         Box("zone", new Vector3(0f, 0f, 153.6f), tag, hitTarget: true, size: 0.5f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(camRAy.OnTarget, aim.simpleAim!.Color);
         Assert.True(aim.simpleAim.GetComponent<Animator>()!.Enabled);
         Assert.True(follow.followChk);
@@ -56,7 +56,7 @@ public sealed class AimRayTests : WeaponTest
     {
         Scope();
         Box("rock", new Vector3(0f, 0f, 40f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(camRAy.OffTarget, aim.simpleAim!.Color);
         Assert.False(aim.simpleAim.GetComponent<Animator>()!.Enabled);
         Assert.False(aim.showDistance!.Enabled);
@@ -69,7 +69,7 @@ public sealed class AimRayTests : WeaponTest
     {
         Scope();
         Box("backpack", new Vector3(0f, 0f, 60f), GameObject.Untagged, hitTarget: true);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(camRAy.OnTarget, aim.simpleAim!.Color);
         Assert.Equal("before", aim.BodyDetectiontext!.Content);
     }
@@ -81,7 +81,7 @@ public sealed class AimRayTests : WeaponTest
         Box("heart", new Vector3(0f, 0f, 80f), "Heart", hitTarget: true, size: 0.3f);
         Box("body", new Vector3(0f, 0f, 80.5f), "Body", hitTarget: true, size: 0.6f);
         Box("wall", new Vector3(0f, 0f, 120f), size: 4f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(camRAy.OnTarget, aim.simpleAim!.Color);
         Assert.Equal("HEART", aim.BodyDetectiontext!.Content);
     }
@@ -97,7 +97,7 @@ public sealed class AimRayTests : WeaponTest
         Scope();
         Box("water", new Vector3(0f, 0f, 20f), layer: layer, size: 2f);
         Box("heart", new Vector3(0f, 0f, 80f), "Heart", hitTarget: true, size: 0.3f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(camRAy.OnTarget, aim.simpleAim!.Color);
         Assert.Equal("80M", aim.showDistance!.Content);
     }
@@ -108,7 +108,7 @@ public sealed class AimRayTests : WeaponTest
         Scope();
         aim.simpleAim!.Color = camRAy.OnTarget;
         Box("far", new Vector3(0f, 0f, 2500f), "Head", hitTarget: true);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(camRAy.OnTarget, aim.simpleAim.Color);
         Assert.Equal("before", aim.BodyDetectiontext!.Content);
     }

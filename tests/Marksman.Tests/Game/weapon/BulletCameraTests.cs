@@ -22,7 +22,7 @@ public sealed class BulletCameraTests : WeaponTest
             return d;
         });
         rig = RifleRig.Build(Host, g => g.time = timeManager, withMover);
-        Host.Step();
+        Driver.Step();
         return rig;
     }
 
@@ -36,7 +36,7 @@ public sealed class BulletCameraTests : WeaponTest
         Scene([required, required], killed, withMover: true);
         rig.AimOnTarget(green);
         rig.Gun.Shoot();
-        Host.RunFor(0.05);
+        Driver.RunFor(0.05);
 
         Assert.Equal(green, follow.followChk);
         Assert.Equal(!bulletCamera, rig.Gun.ShowCamera);
@@ -55,7 +55,7 @@ public sealed class BulletCameraTests : WeaponTest
         rig.Gun.followCam = null;
         rig.AimOnTarget(true);
         rig.Gun.Shoot();
-        Host.RunFor(0.05);
+        Driver.RunFor(0.05);
         Assert.True(rig.Gun.ShowCamera);
         Assert.True(rig.Scope.Enabled);
         Assert.True(rig.Shots[0].GetComponent<BulletMover>()!.Enabled);
@@ -71,25 +71,25 @@ public sealed class BulletCameraTests : WeaponTest
         Assert.False(rig.HudPanel.ActiveSelf); // step 0 runs at once
 
         // 0.02 s of game time at 0.01 (ramping up by 1/300 per real second) take about 1.6 s of real time.
-        Host.RunFor(1.2);
+        Driver.RunFor(1.2);
         Assert.NotSame(shot.Transform, rig.FollowCam.Transform.Parent);
-        Assert.True(Host.RunUntil(() => ReferenceEquals(rig.FollowCam.Transform.Parent, shot.Transform), 1.0));
+        Driver.RunUntil(() => ReferenceEquals(rig.FollowCam.Transform.Parent, shot.Transform), 1.0);
         float parented = Time.UnscaledTime;
         Assert.InRange(parented, 1.4f, 1.8f);
         Assert.True(rig.FollowCam.GetComponent<SmoothFollow>()!.Enabled);
 
         // Step 2 follows 0.0001 s of game time later and slows time to 0.004.
-        Assert.True(Host.RunUntil(() => timeManager.slowDownFactor == 0.004f, 0.2));
+        Driver.RunUntil(() => timeManager.slowDownFactor == 0.004f, 0.2);
         Animator first = shot.Transform.GetChild(Gun.BulletChildEffectA).GetComponent<Animator>()!;
-        Assert.True(Host.RunUntil(() => first.Enabled, 2.0));
+        Driver.RunUntil(() => first.Enabled, 2.0);
         Assert.InRange(Time.UnscaledTime - parented, 0.35f, 0.6f);
 
-        Assert.True(Host.RunUntil(() => rig.FollowCam.GetComponent<BlurFocusFilter>()!.Enabled, 5.0));
+        Driver.RunUntil(() => rig.FollowCam.GetComponent<BlurFocusFilter>()!.Enabled, 5.0);
         Assert.Equal(0.3f, timeManager.slowDownFactor);
         Assert.False(shot.Transform.GetChild(Gun.BulletChildEffectA).GameObject.ActiveSelf);
         Assert.InRange(Time.UnscaledTime - parented, 2.2f, 2.9f);
 
-        Assert.True(Host.RunUntil(() => rig.Gun.gunHideParts[0]!.ActiveSelf && !rig.Gun.firstGun!.ActiveSelf, 0.5));
+        Driver.RunUntil(() => rig.Gun.gunHideParts[0]!.ActiveSelf && !rig.Gun.firstGun!.ActiveSelf, 0.5);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class BulletCameraTests : WeaponTest
         Scene([1], 0);
         rig.AimOnTarget(true);
         rig.Gun.Shoot();
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         bulletRayHit.Bullet_hitted = true;
 
         rig.Gun.CamReset();
@@ -125,10 +125,10 @@ public sealed class BulletCameraTests : WeaponTest
         Scene([1], 0);
         rig.AimOnTarget(true);
         rig.Gun.Shoot();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.True(Time.TimeScale < 0.1f);
         EngineObject.Destroy(rig.Gun.bullet);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0.02f, Time.FixedDeltaTime, 1e-7f);
     }
@@ -141,10 +141,10 @@ public sealed class BulletCameraTests : WeaponTest
         bulletDetector.instance!.time = other;
         rig.AimOnTarget(true);
         rig.Gun.Shoot();
-        Host.RunFor(3.0); // the sequence's later requests went through the other manager
+        Driver.RunFor(3.0); // the sequence's later requests went through the other manager
         Assert.True(other.HoldsSlowMotion);
         EngineObject.Destroy(rig.Gun.bullet);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -156,10 +156,10 @@ public sealed class BulletCameraTests : WeaponTest
         Scene([1], 0);
         rig.AimOnTarget(true);
         rig.Gun.Shoot();
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         DamageManager.KilledAnimal = killsAfter;
         EngineObject.Destroy(rig.Gun.bullet);
-        Host.RunFor(rig.Gun.MissedShotRecovery + 0.2);
+        Driver.RunFor(rig.Gun.MissedShotRecovery + 0.2);
         Assert.Equal(scopeBack, rig.Gun.ShowCamera);
         Assert.Equal(scopeBack, rig.Scope.Enabled);
         Assert.False(rig.FollowCam.Enabled);
@@ -171,12 +171,12 @@ public sealed class BulletCameraTests : WeaponTest
         Scene([1], 0);
         rig.AimOnTarget(true);
         rig.Gun.Shoot();
-        Host.RunFor(2.0);
+        Driver.RunFor(2.0);
         GameObject shot = rig.Shots[0];
         Assert.Same(shot.Transform, rig.FollowCam.Transform.Parent);
         System.Numerics.Vector3 where = rig.FollowCam.Transform.Position;
         Gun.camDetachChk = true;
-        Host.Step();
+        Driver.Step();
         Assert.Null(rig.FollowCam.Transform.Parent);
         Assert.False(Gun.camDetachChk);
         AssertNear(where, rig.FollowCam.Transform.Position, 0.05f);

@@ -22,7 +22,7 @@ public sealed class BulletDetectionTests : WeaponTest
             return d;
         });
         bulletRayHit b = new GameObject("Bullet").AddComponent<bulletRayHit>();
-        Host.Step();
+        Driver.Step();
         follow.followChk = true;
         return b;
     }
@@ -39,7 +39,7 @@ public sealed class BulletDetectionTests : WeaponTest
     void PlaceBullet(bulletRayHit b, float z)
     {
         b.Transform.Position = new Vector3(0f, 0f, z);
-        Host.Step(2);
+        Driver.Step(2);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class BulletDetectionTests : WeaponTest
         Assert.Equal(tag == "Body", bulletRayHit.Body_s);
 
         // The display hides itself after 4.5 s of real time.
-        Host.RunFor(4.6);
+        Driver.RunFor(4.6);
         Assert.False(ui.hitText.ActiveSelf);
     }
 
@@ -105,9 +105,9 @@ public sealed class BulletDetectionTests : WeaponTest
         bulletRayHit second = new GameObject("Bullet2").AddComponent<bulletRayHit>();
         Box("zoneB", new Vector3(10f, 0f, 50f), "Heart", hitTarget: true);
         second.Transform.Position = new Vector3(10f, 0f, 0f);
-        Host.Step(2);
+        Driver.Step(2);
         second.Transform.Position = new Vector3(10f, 0f, 49.5f);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(second.runningDetect);
         Assert.Equal(200, Prefs.GetInt(PrefKeys.Coins));
     }
@@ -142,14 +142,14 @@ public sealed class BulletDetectionTests : WeaponTest
         Scene();
         Box("zone", new Vector3(0f, 0f, 35f), "Heart", hitTarget: true);
         bulletRayHit1 near = new GameObject("b1").AddComponent<bulletRayHit1>();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(near.runningDetect);
         Assert.Equal(0.01f, timeManager.slowDownFactor);
         EngineObject.DestroyImmediate(near.GameObject);
 
         bulletRayHit2 contact = new GameObject("b2").AddComponent<bulletRayHit2>();
         contact.Transform.Position = new Vector3(0f, 0f, 28f);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(contact.hitTarget);
         Assert.Equal(0.05f, timeManager.slowDownFactor);
     }

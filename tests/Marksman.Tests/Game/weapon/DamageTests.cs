@@ -68,7 +68,7 @@ public sealed class DamageTests : WeaponTest
         MissionHandler(1);
         ScoreKeeper keeper = new GameObject("Score").AddComponent<ScoreKeeper>();
         Target t = MakeTarget();
-        Host.Step();
+        Driver.Step();
 
         t.Heart.OnHit(HitOn(t.Heart), Bullet(10));
 
@@ -82,10 +82,10 @@ public sealed class DamageTests : WeaponTest
         GameObject body = t.Manager.deadReplace!;
         AssertNear(t.Root.Transform.Position, body.Transform.Position);
 
-        Host.RunFor(1.1);
+        Driver.RunFor(1.1);
         Assert.True(t.Root.IsDestroyed);
         Assert.False(body.IsDestroyed);
-        Host.RunFor(2.0);
+        Driver.RunFor(2.0);
         Assert.True(body.IsDestroyed);
     }
 
@@ -93,7 +93,7 @@ public sealed class DamageTests : WeaponTest
     public void Two_zones_hit_in_one_step_count_one_kill_but_leave_two_bodies()
     {
         Target t = MakeTarget();
-        Host.Step();
+        Driver.Step();
         BulletMover b = Bullet(10);
         t.Heart.OnHit(HitOn(t.Heart), b);
         t.Brain.OnHit(HitOn(t.Brain), b);
@@ -107,7 +107,7 @@ public sealed class DamageTests : WeaponTest
     {
         ScoreKeeper keeper = new GameObject("Score").AddComponent<ScoreKeeper>();
         Target t = MakeTarget();
-        Host.Step();
+        Driver.Step();
         IBulletDamageReceiver? receiver = t.HeadCollider.GetComponentInParent<IBulletDamageReceiver>(true);
         Assert.Same(t.Manager, receiver);
         receiver!.ReceiveBulletDamage(new BulletDamage(10, Vector3.UnitZ, 120f, 1, Vector3.Zero));
@@ -120,7 +120,7 @@ public sealed class DamageTests : WeaponTest
     public void Wounding_damage_never_kills_and_stops_at_no_health()
     {
         Target t = MakeTarget();
-        Host.Step();
+        Driver.Step();
         t.Manager.ApplyDamage(60, Vector3.Zero, 10f);
         t.Manager.ApplyDamage(60, Vector3.Zero, 20f);
         Assert.Equal(-20, t.Manager.hp);
@@ -136,7 +136,7 @@ public sealed class DamageTests : WeaponTest
     {
         HitZone loose = Host.Construct(() => Zone<Hit_Lungs>(new GameObject("Crate"), "Lungs"));
         loose.RootObject = null;
-        Host.Step();
+        Driver.Step();
         loose.OnHit(HitOn(loose), Bullet(10));
         Assert.Equal(0, DamageManager.KilledAnimal);
         Assert.True(loose.GameObject.ActiveInHierarchy);
@@ -153,7 +153,7 @@ public sealed class DamageTests : WeaponTest
         GlobalScripts.CurrLevelIndex = mission;
         RifleRig rig = RifleRig.Build(Host, g => g.ShowCamera = showCamera);
         Target t = MakeTarget(templateCamera);
-        Host.Step();
+        Driver.Step();
         Assert.Same(rig.Gun, Gun.instance);
         t.Heart.OnHit(HitOn(t.Heart), Bullet(10));
         Assert.Equal(cameraShown, t.Manager.deadReplace!.Transform.Find("Camera")!.GameObject.ActiveSelf);

@@ -24,7 +24,7 @@ public sealed class FollowCameraTests : WeaponTest
         var yaws = new List<float>();
         for (int i = 0; i < 30; i++)
         {
-            Host.Step();
+            Driver.Step();
             float y = sf.Transform.EulerAngles.Y;
             yaws.Add(y > 180f ? y - 360f : y);
         }
@@ -57,14 +57,14 @@ public sealed class FollowCameraTests : WeaponTest
             s.Enabled = false;
             return s;
         });
-        Host.Step();
+        Driver.Step();
         Time.TimeScale = 0.004f;
         // The rifle switches the follow on and starts the tween in the same frame.
         sf.Enabled = true;
         sf.StartBulletTween();
         for (int frame = 0; frame < 3; frame++)
         {
-            Host.Step();
+            Driver.Step();
             Vector3 flight = Vector3.UnitX;
             Vector3 toBullet = bullet.Transform.Position - sf.Transform.Position;
             Assert.True(Vector3.Dot(sf.Transform.Forward, flight) > 0.95f, $"frame {frame}: camera looks {sf.Transform.Forward}");
@@ -80,7 +80,7 @@ public sealed class FollowCameraTests : WeaponTest
         var behind = new GameObject("Behind");
         behind.Transform.Position = new Vector3(100f, 0f, 0f);
         SmoothFollow sf = new GameObject("Follow").AddComponent<SmoothFollow>();
-        Host.RunFor(1.0);
+        Driver.RunFor(1.0);
         Assert.Same(behind.Transform, sf.target);
         Assert.True(Vector3.Distance(sf.Transform.Position, behind.Transform.Position) < 12f);
     }
@@ -99,16 +99,16 @@ public sealed class FollowCameraTests : WeaponTest
             s.loopdistance = 1f;
             return s;
         });
-        Host.Step();
+        Driver.Step();
         sf.StartBulletTween();
         Assert.Equal(0.5f, sf.distance);
         Assert.Equal(0.2f, sf.height);
-        Host.RunFor(0.55);
+        Driver.RunFor(0.55);
         Assert.InRange(sf.distance, 3f, 3f); // 2, then the first step at once
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(5f, sf.distance);
         sf.Enabled = false;
-        Host.RunFor(1.0);
+        Driver.RunFor(1.0);
         Assert.Equal(5f, sf.distance);
     }
 
@@ -129,13 +129,13 @@ public sealed class FollowCameraTests : WeaponTest
             c.MaxDistance = 3f;
             return c;
         });
-        Host.Step();
+        Driver.Step();
         Assert.Same(targets[6]!.Transform, cam.target);
         Assert.Equal(0.5f, cam.distance);
         var seen = new List<float>();
         for (int i = 0; i < 240; i++)
         {
-            Host.Step();
+            Driver.Step();
             if (seen.Count == 0 || seen[^1] != cam.distance) seen.Add(cam.distance);
         }
         Assert.Equal(new[] { 0.5f, 3f, 4f }, seen); // 2 then +1 at once, +1 more, then it stops
@@ -155,13 +155,13 @@ public sealed class FollowCameraTests : WeaponTest
             c.offsetPosition = new Vector3(0f, 2f, -5f);
             return c;
         });
-        Host.Step();
+        Driver.Step();
         AssertNear(new Vector3(5f, 2f, 0f), f.Transform.Position); // 5 behind a car facing +X
         AssertNear(Vector3.Normalize(target.Transform.Position - f.Transform.Position), f.Transform.Forward);
 
         f.offsetPositionSpace = Space.World;
         f.lookAt = false;
-        Host.Step();
+        Driver.Step();
         AssertNear(new Vector3(10f, 2f, -5f), f.Transform.Position);
         Assert.True(MathX.Angle(target.Transform.Rotation, f.Transform.Rotation) < 0.01f);
     }

@@ -22,14 +22,14 @@ public sealed class GunAnimationTests : WeaponTest
             g.ShellSpawn = g.Transform;
             tune?.Invoke(g);
         });
-        Host.Step();
+        Driver.Step();
         return rig;
     }
 
     float Until(Func<bool> condition, double maxSeconds)
     {
         float start = Time.GameTime;
-        Assert.True(Host.RunUntil(condition, maxSeconds));
+        Driver.RunUntil(condition, maxSeconds);
         return Time.GameTime - start;
     }
 
@@ -62,7 +62,7 @@ public sealed class GunAnimationTests : WeaponTest
         Gun gun = rig.Gun;
         gun.Zooming = true;
         gun.Reload();
-        Host.Step();
+        Driver.Step();
         Assert.Equal(Gun.StateReloading, gun.gunState);
         Assert.False(gun.Zooming);
         float refill = Until(() => gun.Clip == gun.ClipSize, 3.0);
@@ -76,7 +76,7 @@ public sealed class GunAnimationTests : WeaponTest
         gun.Shoot();
         Time.TimeScale = 0.1f;
         float realStart = Time.UnscaledTime;
-        Assert.True(Host.RunUntil(() => gun.gunState == Gun.StateBolt, 20.0));
+        Driver.RunUntil(() => gun.gunState == Gun.StateBolt, 20.0);
         Assert.InRange(Time.UnscaledTime - realStart, 7.9f, 8.5f);
     }
 }

@@ -10,7 +10,7 @@ public sealed class GunFiringTests : WeaponTest
     RifleRig Rig(Action<Gun>? tune = null)
     {
         RifleRig rig = RifleRig.Build(Host, tune);
-        Host.Step();
+        Driver.Step();
         return rig;
     }
 
@@ -20,12 +20,12 @@ public sealed class GunFiringTests : WeaponTest
         RifleRig rig = Rig(g => { g.SemiAuto = true; g.FireRate = 0.2f; });
         Gun gun = rig.Gun;
         gun.Shoot();
-        Host.RunFor(0.1, 0.05);
+        Driver.RunFor(0.1, 0.05);
         gun.Shoot();
         Assert.Single(rig.Shots);
         Assert.Equal(29, gun.Clip);
 
-        Host.RunFor(0.15, 0.05);
+        Driver.RunFor(0.15, 0.05);
         gun.Shoot();
         Assert.Equal(2, rig.Shots.Count);
         Assert.Equal(28, gun.Clip);
@@ -40,12 +40,12 @@ public sealed class GunFiringTests : WeaponTest
         Assert.Equal(0, gun.AmmoIn);
         Assert.Equal(30, gun.Clip);
 
-        Host.RunFor(0.7, 0.05);
+        Driver.RunFor(0.7, 0.05);
         Assert.Equal(Gun.StateCooldown, gun.gunState);
         gun.Shoot();
         Assert.Equal(0, gun.AmmoIn); // no shot while cooling down
 
-        Host.RunFor(0.3, 0.05);
+        Driver.RunFor(0.3, 0.05);
         Assert.Equal(Gun.StateReady, gun.gunState);
         Assert.Equal(1, gun.AmmoIn);
         Assert.Equal(29, gun.Clip);
@@ -74,12 +74,12 @@ public sealed class GunFiringTests : WeaponTest
         gun.Reload();
         Assert.Equal(0, gun.AmmoIn);
         Assert.Equal(Gun.StateReloadRequested, gun.gunState);
-        Host.Step(); // reload starts
+        Driver.Step(); // reload starts
         Assert.Equal(Gun.StateReloading, gun.gunState);
-        Host.Step(); // reload done
+        Driver.Step(); // reload done
         Assert.Equal(clipAfter, gun.Clip);
         Assert.Equal(packAfter, gun.AmmoPack);
-        Host.Step(2); // the bolt chambers a cartridge from the new clip
+        Driver.Step(2); // the bolt chambers a cartridge from the new clip
         Assert.Equal(1, gun.AmmoIn);
         Assert.Equal(clipAfter - 1, gun.Clip);
         Assert.Equal(Gun.StateReady, gun.gunState);
@@ -105,7 +105,7 @@ public sealed class GunFiringTests : WeaponTest
         Assert.Single(rig.Shots);
         for (int i = 0; i < 10; i++)
         {
-            Host.RunFor(0.3, 0.05);
+            Driver.RunFor(0.3, 0.05);
             rig.Gun.Shoot();
         }
         Assert.Single(rig.Shots);
@@ -117,7 +117,7 @@ public sealed class GunFiringTests : WeaponTest
     {
         RifleRig rig = Rig(g => { g.Spread = 0; g.Offset = new Vector2(3f, -2f); });
         rig.Motor.SetLook(30f, 10f);
-        Host.Step();
+        Driver.Step();
         Vector3 scopeForward = rig.Scope.Transform.Forward;
         rig.Gun.Shoot();
         Vector3 expected = Vector3.Normalize(scopeForward + new Vector3(0.003f, -0.002f, 0f));
@@ -134,7 +134,7 @@ public sealed class GunFiringTests : WeaponTest
         {
             rig.Gun.Shoot();
             angles.Add(MathX.Angle(rig.Scope.Transform.Forward, rig.Shots[^1].Transform.Forward));
-            Host.Step();
+            Driver.Step();
         }
         // |rx|, |ry| <= 5 thousandths of a unit vector: at most about 0.41 degrees off the line.
         Assert.All(angles, a => Assert.InRange(a, 0f, 0.41f));
@@ -147,7 +147,7 @@ public sealed class GunFiringTests : WeaponTest
         RifleRig rig = RifleRig.Build(Host);
         Vector3 rest = new(0.2f, -0.2f, 0.5f);
         AssertNear(rest - Vector3.UnitY, rig.Gun.Transform.LocalPosition);
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         // Standing still it settles into the rest pose plus its small breathing bob.
         Assert.True(Vector3.Distance(rest, rig.Gun.Transform.LocalPosition) < 0.03f);
     }

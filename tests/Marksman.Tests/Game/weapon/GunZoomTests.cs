@@ -9,23 +9,23 @@ public sealed class GunZoomTests : WeaponTest
     public void Zoomed_the_scope_closes_in_on_the_level_and_aim_slows_with_the_field_of_view()
     {
         RifleRig rig = RifleRig.Build(Host);
-        Host.Step();
+        Driver.Step();
         Gun gun = rig.Gun;
         gun.Zooming = true;
         gun.IndexZoom = 2; // 5 degrees
-        Host.Step();
+        Driver.Step();
         Assert.Equal(60f + (5f - 60f) / 10f, rig.Scope.FieldOfView, 1e-3f);
         Assert.True(rig.Motor.Noise);
         // Aim slows with the tangent of half the field of view: the same share of the view per pixel.
         Assert.Equal(MathF.Tan(2.5f * MathF.PI / 180f) / MathF.Tan(30f * MathF.PI / 180f), gun.MouseSensitiveZoom, 1e-5f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(gun.MouseSensitiveZoom, rig.Motor.SensitivityXMult, 1e-6f);
-        Host.RunFor(2.0);
+        Driver.RunFor(2.0);
         Assert.Equal(5f, rig.Scope.FieldOfView, 1e-2f);
         Assert.False(rig.Motor.WeaponViewVisible);
 
         gun.Zooming = false;
-        Host.RunFor(2.0);
+        Driver.RunFor(2.0);
         Assert.Equal(60f, rig.Scope.FieldOfView, 1e-2f);
         Assert.False(rig.Motor.Noise);
         Assert.Equal(gun.MouseSensitive, rig.Motor.SensitivityYMult);
@@ -40,7 +40,7 @@ public sealed class GunZoomTests : WeaponTest
     {
         GlobalScripts.CurrLevelIndex = mission;
         RifleRig rig = RifleRig.Build(Host);
-        Host.Step();
+        Driver.Step();
         rig.Gun.ZoomButton();
         for (int i = 0; i < 3; i++) Assert.Equal(i == reticle, rig.Crosshairs[i].Enabled);
         Assert.False(rig.Aim.Enabled);
@@ -57,10 +57,10 @@ public sealed class GunZoomTests : WeaponTest
     {
         GamePlay_UI_Handler_GZ1 ui = MissionHandler(3);
         RifleRig rig = RifleRig.Build(Host);
-        Host.Step();
+        Driver.Step();
         rig.Gun.ZoomButton();
         ui.StartCoroutine(ui.SliderOff());
-        Host.RunFor(GamePlay_UI_Handler_GZ1.ScopeCloseSeconds + 0.2);
+        Driver.RunFor(GamePlay_UI_Handler_GZ1.ScopeCloseSeconds + 0.2);
         Assert.False(rig.Crosshairs[0].GameObject.ActiveSelf);
 
         rig.Gun.ZoomButton();
@@ -72,7 +72,7 @@ public sealed class GunZoomTests : WeaponTest
     public void Zoom_steps_stay_within_the_levels_and_the_cycle_ends_out_of_the_scope()
     {
         RifleRig rig = RifleRig.Build(Host);
-        Host.Step();
+        Driver.Step();
         Gun gun = rig.Gun;
         for (int i = 0; i < 5; i++) gun.ZoomDelta(1f);
         Assert.Equal(2, gun.IndexZoom);
@@ -92,37 +92,37 @@ public sealed class GunZoomTests : WeaponTest
     public void Mouse_and_keys_fire_zoom_and_reload_only_while_the_mission_is_in_play()
     {
         RifleRig rig = RifleRig.Build(Host, g => g.SemiAuto = true);
-        Host.Step();
+        Driver.Step();
         Input.PressButton(MouseButton.Left);
-        Host.Step();
+        Driver.Step();
         Input.ReleaseButton(MouseButton.Left);
         Assert.Empty(rig.Shots);
 
         GlobalScripts.GameStarted = true;
         Input.PressButton(MouseButton.Left);
-        Host.Step();
+        Driver.Step();
         Input.ReleaseButton(MouseButton.Left);
         Assert.Single(rig.Shots);
 
         Input.PressButton(MouseButton.Right);
-        Host.Step();
+        Driver.Step();
         Input.ReleaseButton(MouseButton.Right);
         Assert.True(rig.Gun.Zooming);
         Input.Scroll(1f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(1, rig.Gun.IndexZoom);
         Input.Scroll(-1f);
-        Host.Step();
+        Driver.Step();
         Input.Scroll(-1f);
-        Host.Step();
+        Driver.Step();
         Assert.False(rig.Gun.Zooming);
 
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Input.TapKey(KeyCode.R);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(Gun.StateReloading, rig.Gun.gunState);
         Assert.Equal(0, rig.Gun.Clip);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(30, rig.Gun.Clip);
     }
 
@@ -139,7 +139,7 @@ public sealed class GunZoomTests : WeaponTest
         });
         slider.OnValueChanged.AddListener(rig.Gun.sliderValue);
         GlobalScripts.GameStarted = true;
-        Host.Step();
+        Driver.Step();
 
         rig.Gun.ZoomButton();
         Assert.True(slider.GameObject.ActiveSelf);
@@ -150,7 +150,7 @@ public sealed class GunZoomTests : WeaponTest
         Assert.Equal(1, rig.Gun.IndexZoom);
         Assert.True(rig.Gun.Zooming);
         Input.Scroll(1f);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(2, rig.Gun.IndexZoom);
         Assert.Equal(2f, slider.Value);
 
@@ -158,7 +158,7 @@ public sealed class GunZoomTests : WeaponTest
         Assert.False(rig.Gun.Zooming);
         Assert.True(rig.Aim.Enabled);
         Assert.False(rig.Crosshairs[0].Enabled);
-        Host.Step();
+        Driver.Step();
         Assert.Equal(0f, slider.Value);
     }
 }

@@ -33,10 +33,10 @@ public sealed class InspectionCameraTests : WeaponTest
     public void The_display_weapon_turns_and_a_whole_drag_reverses_and_speeds_it(float pixels, float speed, float extraPerSecond)
     {
         (CameraLookSc look, GameObject gun) = Make();
-        Host.Step();
+        Driver.Step();
         float before = Yaw(gun);
         Input.AddPointerDelta(new Vector2(pixels, 0f));
-        Host.Step();
+        Driver.Step();
         Assert.Equal(speed, look.speed);
         float dt = 1f / 60f;
         // Turning about the downward axis lowers the yaw.
@@ -47,18 +47,18 @@ public sealed class InspectionCameraTests : WeaponTest
     public void A_part_button_flies_the_camera_to_the_part_and_back_returns_to_the_turning_view()
     {
         (CameraLookSc look, GameObject gun) = Make();
-        Host.Step();
+        Driver.Step();
         look.scopeFun();
         Assert.False(look.rotate);
-        Host.RunFor(3.0);
+        Driver.RunFor(3.0);
         AssertNear(new Vector3(0f, 0.3f, -1f), look.Transform.Position, 0.01f);
         AssertNear(Vector3.UnitZ, look.Transform.Forward, 0.01f);
         float yaw = Yaw(gun);
-        Host.RunFor(0.5);
+        Driver.RunFor(0.5);
         Assert.Equal(yaw, Yaw(gun), 1e-4f); // the weapon rests while inspected
 
         look.Back();
-        Host.RunFor(2.1);
+        Driver.RunFor(2.1);
         Assert.True(look.rotate);
         AssertNear(new Vector3(0f, 0f, -2f), look.Transform.Position, 1e-3f);
     }
@@ -78,11 +78,11 @@ public sealed class InspectionCameraTests : WeaponTest
         GameObject off = new GameObject("Intro");
         off.AddComponent<camoff>();
         scope.FieldOfView = 7.5f;
-        Host.Step();
+        Driver.Step();
         Assert.Equal(7.5f, thermal.GetComponent<Camera>()!.FieldOfView);
-        Host.RunFor(2.4);
+        Driver.RunFor(2.4);
         Assert.True(off.ActiveSelf);
-        Host.RunFor(0.2);
+        Driver.RunFor(0.2);
         Assert.False(off.ActiveSelf);
     }
 }

@@ -77,7 +77,7 @@ public sealed class PresetTests : WeaponTest
             det.ActionPresets = set;
             return det;
         });
-        Host.Step();
+        Driver.Step();
         Assert.Same(d, bulletDetector.instance);
         Assert.True(set.Initialized);
         Assert.Same(set, ActionPresetSet.Active);

@@ -26,16 +26,16 @@ public sealed class TimeManagerTests : WeaponTest
     public void Slow_motion_ramps_up_by_real_time_over_the_ramp_length_and_stops_at_half_speed()
     {
         TimeManager tm = Make();
-        Host.Step();
+        Driver.Step();
         tm.DoSlowotion(0.01f, 300f);
-        Host.RunFor(3.0, 0.1);
+        Driver.RunFor(3.0, 0.1);
         // 30 frames of 0.1 s real time: +1/300 per real second.
         Assert.Equal(0.01f + 3f / 300f, Time.TimeScale, 1e-4f);
 
         tm.DoSlowotion(0.45f, 1f);
-        Host.Step(1, 0.1);
+        Driver.Step(1, 0.1);
         Assert.Equal(TimeManager.RampCeiling, Time.TimeScale);
-        Host.RunFor(2.0, 0.1);
+        Driver.RunFor(2.0, 0.1);
         Assert.Equal(TimeManager.RampCeiling, Time.TimeScale);
     }
 
@@ -44,11 +44,11 @@ public sealed class TimeManagerTests : WeaponTest
     {
         TimeManager tm = Make();
         var counter = new GameObject("counter").AddComponent<StepCounter>();
-        Host.Step();
+        Driver.Step();
         tm.DoSlowotion(0.004f, 1e9f);
-        Host.Step(1, 0.02); // spends the normal-speed time still in the accumulator
+        Driver.Step(1, 0.02); // spends the normal-speed time still in the accumulator
         counter.Steps = 0;
-        Host.RunFor(1.0, 0.02);
+        Driver.RunFor(1.0, 0.02);
         Assert.InRange(counter.Steps, 48, 52);
     }
 
@@ -65,11 +65,11 @@ public sealed class TimeManagerTests : WeaponTest
     public void The_ramp_leaves_a_time_scale_that_someone_else_set(float setElsewhere)
     {
         TimeManager tm = Make();
-        Host.Step();
+        Driver.Step();
         tm.DoSlowotion(0.01f, 1f);
-        Host.Step();
+        Driver.Step();
         Time.TimeScale = setElsewhere;
-        Host.RunFor(1.0, 0.1);
+        Driver.RunFor(1.0, 0.1);
         Assert.Equal(setElsewhere, Time.TimeScale);
         Assert.False(tm.HoldsSlowMotion);
     }
@@ -78,7 +78,7 @@ public sealed class TimeManagerTests : WeaponTest
     public void Normal_play_is_never_slowed_by_the_ramp()
     {
         Make();
-        Host.RunFor(1.0);
+        Driver.RunFor(1.0);
         Assert.Equal(1f, Time.TimeScale);
     }
 

@@ -28,7 +28,7 @@ public sealed class WeaponSteadyPlayTests : WeaponTest
         GlobalScripts.GameStarted = true;
         rig.Gun.Zooming = true;
         rig.Gun.IndexZoom = 1;
-        Host.Step(60);
+        Driver.Step(60);
         Assert.Equal(camRAy.OnTarget, rig.Aim.Color);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -36,7 +36,7 @@ public sealed class WeaponSteadyPlayTests : WeaponTest
         {
             // A hand that keeps nudging the aim while the target stays under the crosshair.
             Input.AddPointerDelta(new Vector2(i % 2 == 0 ? 1f : -1f, 0f));
-            Host.Step();
+            Driver.Step();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(camRAy.OnTarget, aim.simpleAim!.Color);

@@ -52,16 +52,16 @@ public sealed class AnimalTemplateTests : TargetsTest
         var angles = new List<float>();
         for (int i = 0; i < 20; i++)
         {
-            Host.Step(1, 0.05);
+            Driver.Step(1, 0.05);
             angles.Add(leg.LocalEulerAngles.X > 180f ? leg.LocalEulerAngles.X - 360f : leg.LocalEulerAngles.X);
         }
         Assert.True(angles.Max() - angles.Min() > 20f, $"the leg swung only {angles.Max() - angles.Min():0.0} degrees");
 
         anim.Play(AnimalClips.DefaultIdle);
-        Host.Step(2, 0.05);
+        Driver.Step(2, 0.05);
         float upright = head.Position.Y;
         anim.Play(AnimalClips.DefaultGraze);
-        Host.Step(2, 0.05);
+        Driver.Step(2, 0.05);
         Assert.True(head.Position.Y < upright - 0.05f, $"the head went from {upright:0.00} to {head.Position.Y:0.00} only");
     }
 
@@ -89,13 +89,13 @@ public sealed class AnimalTemplateTests : TargetsTest
     public void A_dead_body_plays_its_fall_and_is_cleared_away_after_five_seconds(string species, string clip, float speed)
     {
         GameObject body = Spawn(species + AnimalTemplates.DeadSuffix, Vector3.Zero);
-        Host.Step(2, 0.02);
+        Driver.Step(2, 0.02);
         Marksman.Engine.Animation anim = body.GetComponent<Marksman.Engine.Animation>()!;
         Assert.True(anim.IsPlayingClip(clip), $"{clip} is not playing");
         Assert.Equal(speed, anim[clip]!.Speed);
-        Host.RunFor(4.8, 0.02);
+        Driver.RunFor(4.8, 0.02);
         Assert.False(body.IsDestroyed);
-        Host.RunFor(0.3, 0.02);
+        Driver.RunFor(0.3, 0.02);
         Assert.True(body.IsDestroyed);
     }
 }

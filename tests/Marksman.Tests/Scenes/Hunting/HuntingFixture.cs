@@ -14,6 +14,6 @@ public abstract class HuntingFixture : CityFixture
     protected void Open(string ground, string difficulty, int mission, double seconds = 1.0)
     {
         Assert.True(GameBoot.Boot(Host, new LaunchOptions { Scene = HuntingScene.Name, Ground = ground, Difficulty = difficulty, Mission = mission }));
-        Host.RunFor(seconds);
+        Driver.RunFor(seconds);
     }
 }

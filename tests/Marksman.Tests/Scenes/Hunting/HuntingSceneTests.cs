@@ -41,7 +41,7 @@ public sealed class HuntingSceneTests : HuntingFixture
     {
         Open("forest", "boss", 16);
         StartMission();
-        Host.Step(2);
+        Driver.Step(2);
         AnimalBehaviour[] animals = Animals();
         AnimalBehaviour dino = Assert.Single(animals, a => a.Name.StartsWith(HuntingScene.Dinosaur, StringComparison.Ordinal));
         Assert.All(animals, a => Assert.Equal(HuntingTemplates.BossHealth * (a == dino ? 40f : 10f), a.startingHealth));
@@ -54,11 +54,11 @@ public sealed class HuntingSceneTests : HuntingFixture
         Game_Controller_GZ1.Snow = true;
         Game_Controller_GZ1.Forest = true;
         Assert.True(Marksman.Scenes.GameBoot.Boot(Host, new Marksman.Scenes.LaunchOptions { Scene = HuntingScene.Name }));
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(HuntingGround.Snow, HuntingScene.LastGround);
         Assert.True(Game_Controller_GZ1.Forest);
         Ui.OnTapRestart();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Assert.Equal(HuntingGround.Snow, HuntingScene.LastGround);
     }
 
@@ -67,7 +67,7 @@ public sealed class HuntingSceneTests : HuntingFixture
     {
         Open("forest", "easy", 2);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         Vector3 hide = HuntingScene.LastRig!.Root.Transform.Position;
         AnimalBehaviour[] deer = Animals();
         Assert.Equal(2, deer.Length);
@@ -77,7 +77,7 @@ public sealed class HuntingSceneTests : HuntingFixture
         LookUp();
         Click(Hud.Fire);
         Assert.All(deer, d => Assert.Equal(AnimalState.Flee, d.State));
-        Host.RunFor(3);
+        Driver.RunFor(3);
         for (int i = 0; i < deer.Length; i++)
             Assert.True(Vector3.Distance(deer[i].Transform.Position, hide) > before[i] + 10f, $"deer {i} only got from {before[i]:0} to {Vector3.Distance(deer[i].Transform.Position, hide):0} m");
         Assert.Equal(0, DamageManager.KilledAnimal);
@@ -88,18 +88,18 @@ public sealed class HuntingSceneTests : HuntingFixture
     {
         Open("forest", "easy", 3);
         StartMission();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         DamageCharacter hunter = HuntingScene.LastRig!.Health;
         AnimalBehaviour wolf = Assert.Single(Animals());
 
         LookUp();
         Click(Hud.Fire);
         Assert.True(wolf.State == AnimalState.Hunt, $"{wolf.State}; gun {Gun.instance!.gunState} fired at {Gun.instance.timefire} now {Time.GameTime} ammo {Gun.instance.AmmoIn}");
-        Assert.True(Host.RunUntil(() => hunter.currentHealth < hunter.TotalHealth, 60), $"the wolf never struck; it is {wolf.State} {Vector3.Distance(wolf.Transform.Position, hunter.Transform.Position):0.0} m away");
+        Assert.True(Driver.TryRunUntil(() => hunter.currentHealth < hunter.TotalHealth, 60), $"the wolf never struck; it is {wolf.State} {Vector3.Distance(wolf.Transform.Position, hunter.Transform.Position):0.0} m away");
         Assert.True(Ui.BloodImage!.ActiveSelf, "no red flash on the first strike");
 
         var health = new List<float> { hunter.currentHealth };
-        Assert.True(Host.RunUntil(() =>
+        Assert.True(Driver.TryRunUntil(() =>
         {
             if (hunter.currentHealth != health[^1]) health.Add(hunter.currentHealth);
             return Ui.failedPanel!.ActiveSelf;
@@ -117,10 +117,10 @@ public sealed class HuntingSceneTests : HuntingFixture
         Vector3 hide = HuntingScene.LastRig!.Root.Transform.Position;
         Assert.All(Animals(), a => Assert.EndsWith(Marksman.Scenes.Models.AnimalTemplates.CalmSuffix, a.Name));
         AnimalBehaviour? angry = null;
-        Assert.True(Host.RunUntil(() => (angry = Animals().FirstOrDefault(a => a.Temper == AnimalTemper.Predator)) != null, 120), "no bear turned angry");
+        Assert.True(Driver.TryRunUntil(() => (angry = Animals().FirstOrDefault(a => a.Temper == AnimalTemper.Predator)) != null, 120), "no bear turned angry");
         Assert.InRange(Vector3.Distance(angry!.Transform.Position, hide), 20f, 25f);
         Assert.NotNull(angry.GetComponent<Change_Health_Bar>()!.Healthbar);
-        Assert.True(Host.RunUntil(() => angry.State == AnimalState.Attack || Ui.failedPanel!.ActiveSelf, 30), $"the angry bear is {angry.State}");
+        Assert.True(Driver.TryRunUntil(() => angry.State == AnimalState.Attack || Ui.failedPanel!.ActiveSelf, 30), $"the angry bear is {angry.State}");
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class HuntingSceneTests : HuntingFixture
         Assert.True(Marksman.Scenes.GameBoot.Boot(Host, new Marksman.Scenes.LaunchOptions
             { Scene = HuntingScene.Name, Ground = "desert", Difficulty = "boss", Mission = 15, Autoplay = true }));
         var pilot = EngineObject.FindObjectOfType<Marksman.Scenes.Autopilot.Autopilot>()!;
-        Assert.True(Host.RunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
+        Assert.True(Driver.TryRunUntil(() => pilot.Finished, 400), "the autopilot did not finish");
         string line = Assert.Single(pilot.Results);
         Assert.StartsWith("mission 15: success", line);
         Assert.Contains($"kills {HuntingMissions.Desert[15].Kills + 1}/{HuntingMissions.Desert[15].Kills + 1}", line);
@@ -144,7 +144,7 @@ public sealed class HuntingSceneTests : HuntingFixture
         Open("snow", "boss", mission);
         StartMission();
         Click(Hud.Infrared);
-        Host.Step(2);
+        Driver.Step(2);
         Assert.True(GameObject.Find("AnimalCamera")!.GetComponent<Camera>()!.Enabled);
         Assert.False(Host.Render.Settings.Fog);
         foreach (AnimalBehaviour a in Animals())
@@ -152,7 +152,7 @@ public sealed class HuntingSceneTests : HuntingFixture
             GameObject marker = a.Transform.FindDeep(zone)!.GetChild(0).GameObject;
             Assert.True(marker.ActiveSelf, $"the {zone} marker of {a.Name} is hidden");
         }
-        Host.RunFor(61);
+        Driver.RunFor(61);
         Assert.True(Host.Render.Settings.Fog, "the thermal view did not end after 60 s");
     }
 
@@ -161,17 +161,17 @@ public sealed class HuntingSceneTests : HuntingFixture
     {
         Open("forest", "easy", 2);
         StartMission();
-        Host.Step(2);
+        Driver.Step(2);
         AnimalBehaviour[] deer = Animals();
         // As a vital zone kills: straight through the damage manager, no shot heard.
         deer[0].GetComponent<DamageManager>()!.Dead(DamageManager.VitalSuffix);
-        Host.Step(1);
+        Driver.Step(1);
         Assert.Equal(AnimalState.Flee, deer[1].State);
 
         Ui.OnTapRestart();
-        Host.RunFor(1);
+        Driver.RunFor(1);
         StartMission();
-        Host.Step(2);
+        Driver.Step(2);
         Assert.All(Animals(), a => Assert.NotEqual(AnimalState.Flee, a.State));
     }
 
@@ -180,16 +180,16 @@ public sealed class HuntingSceneTests : HuntingFixture
     {
         Host.Prefs.SetInt(PrefKeys.Unlocked, 8);
         Assert.True(Marksman.Scenes.GameBoot.Boot(Host, new Marksman.Scenes.LaunchOptions { Scene = "MainMenu" }));
-        Host.RunFor(1);
+        Driver.RunFor(1);
         var panel = EngineObject.FindObjectOfType<LevelSelection1_GZ1>(true)!;
         panel.GameObject.SetActive(true);
-        Host.Step(1);
+        Driver.Step(1);
         panel.Desert_Selection();
         panel.onBossButton();
         panel.SelectLevel(3);
         MainMenuScript_GZ1.instance!.OnOK();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == HuntingScene.Name, 30), "the hunting scene did not load");
-        Host.RunFor(1);
+        Assert.True(Driver.TryRunUntil(() => SceneManager.GetActiveScene().Name == HuntingScene.Name, 30), "the hunting scene did not load");
+        Driver.RunFor(1);
         Assert.Equal((HuntingGround.Desert, true), (HuntingScene.LastGround, HuntingScene.LastBoss));
         Assert.StartsWith(HuntingMissions.Desert[3].Title, Hud.Statement.Content);
         Assert.True(Hud.Infrared.GameObject.ActiveSelf);
