@@ -60,8 +60,11 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly GpuMeshCache meshes;
     readonly GpuTextureCache textures;
-    readonly LitShader lit = new("lit", ShaderSources.LitVertex, instanced: false);
-    readonly LitShader litInstanced = new("lit instanced", ShaderSources.LitInstancedVertex, instanced: true);
+    readonly LitShader lit = new("lit", ShaderSources.LitVertex, instanced: false, textured: true);
+    readonly LitShader litInstanced = new("lit instanced", ShaderSources.LitInstancedVertex, instanced: true, textured: true);
+    // The same without the texture read, for the many materials that have no texture.
+    readonly LitShader litPlain = new("lit untextured", ShaderSources.LitVertex, instanced: false, textured: false);
+    readonly LitShader litInstancedPlain = new("lit instanced untextured", ShaderSources.LitInstancedVertex, instanced: true, textured: false);
     readonly SkyDrawer sky = new();
     readonly ParticleDrawer particles = new();
     // A group not drawn for 600 passes (a scene that is gone) is dropped.
@@ -123,6 +126,8 @@ internal sealed class SceneDrawer : IDisposable
         Vector3 eye = cam.Transform.Position;
         lit.SetScene(lighting, eye);
         litInstanced.SetScene(lighting, eye);
+        litPlain.SetScene(lighting, eye);
+        litInstancedPlain.SetScene(lighting, eye);
         Cull(view, eye);
         if ((Skip & RenderParts.BigMeshes) == 0) DrawPieces(lighting);
         if ((Skip & RenderParts.Meshes) == 0) DrawOpaque(lighting);
@@ -294,7 +299,7 @@ internal sealed class SceneDrawer : IDisposable
             if (p.Order != placed)
             {
                 runs.End();
-                Prepare(ref material, lit, p.Material, p.Tint, lighting);
+                Prepare(ref material, Pick(lit, litPlain, p.Material), p.Material, p.Tint, lighting);
                 unsafe
                 {
                     MaterialMap albedo = material.Maps[(int)MaterialMapIndex.Albedo];
@@ -330,7 +335,7 @@ internal sealed class SceneDrawer : IDisposable
             ObjectsDrawn += n;
             if (n >= InstanceThreshold && litInstanced.Valid)
             {
-                Prepare(ref instancedMaterial, litInstanced, batch.Material, batch.Tint, lighting);
+                Prepare(ref instancedMaterial, Pick(litInstanced, litInstancedPlain, batch.Material), batch.Material, batch.Tint, lighting);
                 if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
                 batch.Transforms.CopyTo(instanceBuffer);
                 Raylib.DrawMeshInstanced(gpu, instancedMaterial, instanceBuffer, n);
@@ -339,7 +344,7 @@ internal sealed class SceneDrawer : IDisposable
                 InstancedCalls++;
                 continue;
             }
-            Prepare(ref material, lit, batch.Material, batch.Tint, lighting);
+            Prepare(ref material, Pick(lit, litPlain, batch.Material), batch.Material, batch.Tint, lighting);
             for (int i = 0; i < n; i++)
             {
                 Raylib.DrawMesh(gpu, material, batch.Transforms[i]);
@@ -359,7 +364,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             ExtractedItem item = extracted[transparent[i].Item];
             if (!meshes.TryGetPages(item.Mesh, out RlMesh[] pages)) continue;
-            Prepare(ref material, lit, item.Material, item.Tint, lighting);
+            Prepare(ref material, Pick(lit, litPlain, item.Material), item.Material, item.Tint, lighting);
             Matrix4x4 world = Matrix4x4.Transpose(item.World);
             foreach (RlMesh page in pages)
             {
@@ -373,8 +378,11 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    static LitShader Pick(LitShader textured, LitShader plain, EngineMaterial m) => m.Texture is null && plain.Valid ? plain : textured;
+
     unsafe void Prepare(ref RlMaterial target, LitShader shader, EngineMaterial m, Marksman.Engine.Color tint, in SceneLighting lighting)
     {
+        if (shader.Valid) target.Shader = shader.Gpu.Shader;
         MaterialMap* albedo = &target.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = GpuMeshCache.ToBytes(m.Color * tint);
         albedo->Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -386,6 +394,8 @@ internal sealed class SceneDrawer : IDisposable
     {
         lit.Dispose();
         litInstanced.Dispose();
+        litPlain.Dispose();
+        litInstancedPlain.Dispose();
         sky.Dispose();
         particles.Dispose();
         // The materials share the shaders disposed above and the default texture; only their map arrays are ours.

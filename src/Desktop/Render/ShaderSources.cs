@@ -93,6 +93,9 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The lit surface of a material without a texture: the same with the texture read left out.</summary>
+    public static readonly string LitUntexturedFragment = LitFragment.Replace("texture(texture0, fragTexCoord) * ", "", StringComparison.Ordinal);
+
     /// <summary>Drawn over the viewport with texture coordinates -1..1; picks a colour by the view ray's height.</summary>
     public const string SkyFragment = """
         #version 330
