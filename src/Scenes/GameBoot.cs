@@ -85,6 +85,18 @@ public static class GameBoot
             Log.Error($"missions run from 0 to {CityMissions.Count - 1}; got {Describe(first, last)}");
             return false;
         }
+        if (options.Difficulty is { } difficulty)
+        {
+            // As the mission panel's easy and boss buttons leave it: boss offers the infrared vision.
+            string d = difficulty.Trim().ToLowerInvariant();
+            if (d is not ("easy" or "boss"))
+            {
+                Log.Error($"--difficulty must be easy or boss, not '{difficulty}'");
+                return false;
+            }
+            Game_Controller_GZ1.easy = d == "easy";
+            Game_Controller_GZ1.challenge = d == "boss";
+        }
         if (chosen) Prefs.SetInt(PrefKeys.Mode, mode);
         GlobalScripts.CurrLevelIndex = first;
         if (options.Autoplay) Autopilot.Autopilot.Install(host, first, last);

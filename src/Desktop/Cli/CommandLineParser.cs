@@ -31,7 +31,7 @@ public static partial class CommandLineParser
     static readonly Option<int?> Mode = new("--mode") { Description = "Start the gameplay scene of game mode M (with --mission)", HelpName = "M" };
     static readonly Option<string> Mission = new("--mission") { Description = "Mission index I (missions count from 0: 0 to 19), or a range A..B for the autopilot", HelpName = "I" };
     static readonly Option<string> Ground = new("--ground") { Description = "Hunting ground of --scene Game_Play: forest, snow or desert", HelpName = "G" };
-    static readonly Option<string> Difficulty = new("--difficulty") { Description = "Hunting difficulty of --scene Game_Play: easy or boss", HelpName = "D" };
+    static readonly Option<string> Difficulty = new("--difficulty") { Description = "Difficulty as the menu's mission panel sets it: easy or boss (boss offers the infrared vision); with --scene Game_Play or --mode", HelpName = "D" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The autopilot plays and prints one line per mission" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save a PNG of the window (after --at seconds) and exit", HelpName = "FILE" };
     static readonly Option<double?> At = new("--at") { Description = "Game seconds before the screenshot (default 0)", HelpName = "S" };
@@ -202,8 +202,10 @@ public static partial class CommandLineParser
         }
 
         string? ground = r.GetValue(Ground), difficulty = r.GetValue(Difficulty);
-        if ((ground is not null || difficulty is not null) && !IsHuntingScene(scene))
-            return ParsedCommandLine.Fail("--ground and --difficulty go with --scene Game_Play");
+        if (ground is not null && !IsHuntingScene(scene))
+            return ParsedCommandLine.Fail("--ground goes with --scene Game_Play");
+        if (difficulty is not null && !IsHuntingScene(scene) && mode is null)
+            return ParsedCommandLine.Fail("--difficulty goes with --scene Game_Play or --mode");
         if (ground is not null && ground.Trim().ToLowerInvariant() is not ("forest" or "snow" or "desert"))
             return ParsedCommandLine.Fail($"--ground must be forest, snow or desert, not '{ground}'");
         if (difficulty is not null && difficulty.Trim().ToLowerInvariant() is not ("easy" or "boss"))

@@ -39,8 +39,6 @@ public sealed class Animation : MonoBehaviour, IAnimated
 
     public AnimationState? this[string name] => byName.GetValueOrDefault(name);
 
-    public int ClipCount => states.Count;
-
     PoseMixer Mixer => mixer ??= new PoseMixer(Transform, $"animation on '{Name}'");
 
     /// <summary>Adds a clip under a name; a clip already under that name is replaced.</summary>

@@ -8,7 +8,6 @@ namespace Marksman.Engine;
 public sealed class Animator : MonoBehaviour, IAnimated
 {
     readonly Dictionary<string, float> floats = new();
-    readonly Dictionary<string, int> ints = new();
     readonly Dictionary<string, bool> bools = new();
     readonly HashSet<string> triggers = new();
     readonly HashSet<string> warned = new();
@@ -52,13 +51,9 @@ public sealed class Animator : MonoBehaviour, IAnimated
     public void SetFloat(string name, float value) => floats[name] = value;
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
     public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.GetValueOrDefault(name);
-    public void SetInteger(string name, int value) => ints[name] = value;
-    public int GetInteger(string name) => ints.GetValueOrDefault(name);
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
     /// <summary>Jumps to a state at once, at a point of its clip (0..1).</summary>

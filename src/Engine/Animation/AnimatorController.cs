@@ -41,8 +41,6 @@ public sealed class AnimatorController
     /// <summary>The state entered first; when empty, the first state added.</summary>
     public string DefaultState { get; set; } = "";
 
-    public IEnumerable<string> StateNames => order.Select(s => s.Name);
-
     /// <summary>Adds a state (a state without a clip holds the pose). Adding a name again replaces its clip and speed.</summary>
     public AnimatorController AddState(string state, AnimationClip clip, float speed = 1f)
     {

@@ -19,14 +19,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From 0..255 components.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>From a hex text like "#RRGGBB" or "RRGGBBAA".</summary>
-    public static Color FromHex(string hex)
-    {
-        string s = hex.TrimStart('#');
-        byte P(int i) => byte.Parse(s.AsSpan(i, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
-        return FromBytes(P(0), P(2), P(4), s.Length >= 8 ? P(6) : (byte)255);
-    }
-
     public Color WithAlpha(float a) => this with { A = a };
 
     public static Color Lerp(Color a, Color b, float t)

@@ -7,10 +7,6 @@ public static class Application
 
     public static bool IsFocused => EngineHost.Require().IsFocused;
 
-    public static bool IsHeadless => EngineHost.Require().Options.Headless;
-
-    public static string PersistentDataPath => EngineHost.Require().Options.DataDirectory;
-
     /// <summary>Frame rate the window aims for; -1 follows the display.</summary>
     public static int TargetFrameRate
     {

@@ -10,7 +10,6 @@ public static class Input
     public static Vector2 MousePosition => F.PointerPosition;
     public static Vector2 MouseDelta => F.PointerDelta;
     public static float MouseScrollDelta => F.Wheel;
-    public static bool MousePresent => F.PointerPresent;
 
     public static bool GetMouseButton(int button) => button is >= 0 and < InputFrame.ButtonCount && F.ButtonDown[button];
     public static bool GetMouseButtonDown(int button) => button is >= 0 and < InputFrame.ButtonCount && F.ButtonPressed[button];

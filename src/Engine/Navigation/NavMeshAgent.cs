@@ -77,7 +77,6 @@ public sealed class NavMeshAgent : MonoBehaviour
     }
 
     public bool HasPath => hasPath;
-    public bool PathPending => false;
 
     /// <summary>Ground-plane distance left to the destination; 0 without a path.</summary>
     public float RemainingDistance => hasPath ? Flat(destination - CurrentPosition).Length() : 0f;

@@ -19,40 +19,6 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vecto
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }
 
-/// <summary>Named layers 0..31. 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water", 5 "UI"; scenes may name more.</summary>
-public static class LayerMask
-{
-    static readonly string[] Names = CreateNames();
-
-    static string[] CreateNames()
-    {
-        var n = new string[32];
-        n[0] = "Default";
-        n[1] = "TransparentFX";
-        n[2] = "Ignore Raycast";
-        n[4] = "Water";
-        n[5] = "UI";
-        return n;
-    }
-
-    public static void SetName(int layer, string name) => Names[layer] = name;
-
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
-
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
-
-    public static int GetMask(params string[] names)
-    {
-        int mask = 0;
-        foreach (string n in names)
-        {
-            int l = NameToLayer(n);
-            if (l >= 0) mask |= 1 << l;
-        }
-        return mask;
-    }
-}
-
 /// <summary>A contact reported to OnCollisionEnter.</summary>
 public sealed class Collision
 {

@@ -44,8 +44,6 @@ internal sealed class PhysicsBody
     /// <summary>Bodies that move on their own count for trigger contacts; static colliders against each other do not.</summary>
     public bool IsMover => Kind != BodyKind.Static;
 
-    public bool IsDynamic => Kind == BodyKind.Rigid && !Rigidbody!.IsKinematic;
-
     /// <summary>Where the body should be according to its transform.</summary>
     public (Vector3 Position, Quaternion Rotation) TransformPose()
     {

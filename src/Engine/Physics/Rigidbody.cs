@@ -173,8 +173,6 @@ public sealed class Rigidbody : Component
         if (body is not null && !isKinematic) body.Body.SetActivationState(true);
     }
 
-    public bool IsSleeping => body is not null && !body.Body.IsActive;
-
     // ---- bookkeeping of the physics world ----
 
     internal PhysicsBody? body;

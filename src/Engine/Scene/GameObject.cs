@@ -172,8 +172,6 @@ public sealed class GameObject : EngineObject
     /// <summary>An active object with the tag, or null.</summary>
     public static GameObject? FindWithTag(string tag) => EngineHost.Require().Objects.FindWithTag(tag);
 
-    public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
-
     /// <summary>Every active object with the tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => EngineHost.Require().Objects.FindAllWithTag(tag);
 }

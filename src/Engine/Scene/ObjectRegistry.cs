@@ -400,16 +400,6 @@ internal sealed class ObjectRegistry
         return list.ToArray();
     }
 
-    /// <summary>Any object by name, active or not (for scene set-up and tools).</summary>
-    public GameObject? FindIncludingInactive(string name)
-    {
-        foreach (GameObject go in objects)
-        {
-            if (!go.IsDestroyed && go.Name == name) return go;
-        }
-        return null;
-    }
-
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         foreach (GameObject go in objects)

@@ -3,7 +3,6 @@ namespace Marksman.Engine;
 /// <summary>A loaded scene: its name, its build number and a handle that changes on every load.</summary>
 public readonly record struct Scene(string Name, int BuildIndex, int Handle)
 {
-    public bool IsValid => Handle != 0;
 }
 
 /// <summary>A scene load in progress. Progress runs 0..0.9 while loading and reaches 1 when the scene is active.</summary>
@@ -209,5 +208,4 @@ public static class SceneManager
     public static void LoadScene(int buildIndex) => D.Load(buildIndex);
     public static AsyncOperation? LoadSceneAsync(string name) => D.LoadAsync(name);
     public static AsyncOperation? LoadSceneAsync(int buildIndex) => D.LoadAsync(buildIndex);
-    public static int SceneCountInBuildSettings => D.Count;
 }

@@ -51,27 +51,11 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => children;
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
-
     public void SetAsLastSibling()
     {
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Add(this);
-    }
-
-    public void SetAsFirstSibling()
-    {
-        if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(0, this);
-    }
-
-    public void SetSiblingIndex(int index)
-    {
-        if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
     /// <summary>
@@ -210,15 +194,6 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix
-    {
-        get
-        {
-            Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inv);
-            return inv;
-        }
-    }
-
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -229,8 +204,6 @@ public sealed class Transform : Component
         Vector3 s = LossyScale;
         return new Vector3(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
     }
-
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
@@ -247,11 +220,6 @@ public sealed class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
-    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
-    {
-        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
-    }
-
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
         Quaternion q = MathX.Euler(eulerDegrees);
@@ -265,13 +233,6 @@ public sealed class Transform : Component
     {
         if (relativeTo == Space.Self) LocalRotation = localRotation * MathX.AngleAxis(degrees, axis);
         else Rotation = MathX.AngleAxis(degrees, axis) * Rotation;
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        Quaternion q = MathX.AngleAxis(degrees, axis);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -321,11 +282,6 @@ public sealed class Transform : Component
             if (ReferenceEquals(t, other)) return true;
         }
         return false;
-    }
-
-    public void DetachChildren()
-    {
-        for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null, true);
     }
 
     internal void DetachFromParentForDestroy()

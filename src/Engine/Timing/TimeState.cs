@@ -134,7 +134,6 @@ public static class Time
     public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
     public static float UnscaledTime => S.UnscaledTime;
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
-    public static float RealtimeSinceStartup => S.UnscaledTime;
     public static float FixedTime => S.FixedTime;
     public static int FrameCount => S.FrameCount;
     public static float SmoothDeltaTime => S.SmoothDeltaTime;

@@ -72,16 +72,6 @@ public sealed class RectTransform : Component
     /// <summary>Rectangle in reference pixels relative to the pivot.</summary>
     public Rect LocalRect => Layout.Local;
 
-    /// <summary>The pivot on screen, in pixels.</summary>
-    public Vector2 ScreenPivot
-    {
-        get
-        {
-            ElementLayout l = Layout;
-            return l.CanvasToScreen(l.ToCanvas.Translation);
-        }
-    }
-
     /// <summary>Screen pixels per reference pixel along the element's own axes (canvas scale times every scale above).</summary>
     public Vector2 ScreenScale => ScaleOf(Layout);
 

@@ -7,8 +7,6 @@ public sealed class UiEvent
 
     public int Count => handlers.Count;
     public void AddListener(Action handler) => handlers.Add(handler);
-    public void RemoveListener(Action handler) => handlers.Remove(handler);
-    public void RemoveAllListeners() => handlers.Clear();
 
     public void Invoke()
     {
@@ -26,8 +24,6 @@ public sealed class UiEvent<T>
 
     public int Count => handlers.Count;
     public void AddListener(Action<T> handler) => handlers.Add(handler);
-    public void RemoveListener(Action<T> handler) => handlers.Remove(handler);
-    public void RemoveAllListeners() => handlers.Clear();
 
     public void Invoke(T value)
     {

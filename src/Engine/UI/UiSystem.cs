@@ -25,9 +25,6 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Pointer position of this frame, in screen pixels.</summary>
     public Vector2 PointerPosition => host.InputFrame.PointerPosition;
 
-    /// <summary>The widget under the pointer that would take a click, if any.</summary>
-    public Selectable? Hovered => EngineObject.IsAlive(hovered) ? hovered : null;
-
     /// <summary>The widget the pointer went down on and is still held over or dragging, if any.</summary>
     public Selectable? Pressed => EngineObject.IsAlive(pressed) ? pressed : null;
 

@@ -18,9 +18,6 @@ public sealed class Game_Controller_GZ1 : MonoBehaviour
     /// <summary>Challenge difficulty: the infrared vision is offered.</summary>
     public static bool challenge;
 
-    /// <summary>Missions from this index are played in the second district.</summary>
-    public const int SecondDistrictFrom = 10;
-
     public GameObject? City01;
     public GameObject? City02;
     public GameObject? InfraredBtn;
@@ -47,7 +44,7 @@ public sealed class Game_Controller_GZ1 : MonoBehaviour
     public void StartGame()
     {
         Forest = true;
-        bool first = GlobalScripts.CurrLevelIndex < SecondDistrictFrom;
+        bool first = !MissionGroups.InSecondDistrict(GlobalScripts.CurrLevelIndex);
         if (City01 != null) City01.SetActive(first);
         if (City02 != null) City02.SetActive(!first);
         AudioListener.Pause = false;

@@ -10,6 +10,5 @@ public static class HitZoneTags
     public const string Body = "Body";
     public const string Tank = "Tank";
 
-    public static bool IsZone(string tag) =>
-        tag is Head or Brain or Heart or Lungs or Body or Tank;
+    public static bool IsZone(string tag) => HitZones.Of(tag) is not null;
 }

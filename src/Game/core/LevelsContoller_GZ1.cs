@@ -33,6 +33,37 @@ public sealed class LevelsContoller_GZ1 : MonoBehaviour
     public Transform? cameralevel16EndPos;
     public Transform? cameralevel20EndPos;
 
+    /// <summary>0 for the first mission, 1 to 5 for the milestones, which have an end-camera pose; -1 elsewhere.</summary>
+    public static int EndPoseIndex(int mission) =>
+        mission == 0 ? 0 : MissionGroups.MilestoneNumber(mission) is var n and >= 0 ? n + 1 : -1;
+
+    /// <summary>The end-camera pose of a mission, or null where the camera stays put.</summary>
+    public Transform? EndPoseOf(int mission) => EndPoseIndex(mission) switch
+    {
+        0 => cameralevel1EndPos,
+        1 => cameralevel4EndPos,
+        2 => cameralevel8EndPos,
+        3 => cameralevel12EndPos,
+        4 => cameralevel16EndPos,
+        5 => cameralevel20EndPos,
+        _ => null,
+    };
+
+    /// <summary>Sets the end-camera pose of one of the missions that has one.</summary>
+    public void SetEndPose(int mission, Transform pose)
+    {
+        switch (EndPoseIndex(mission))
+        {
+            case 0: cameralevel1EndPos = pose; break;
+            case 1: cameralevel4EndPos = pose; break;
+            case 2: cameralevel8EndPos = pose; break;
+            case 3: cameralevel12EndPos = pose; break;
+            case 4: cameralevel16EndPos = pose; break;
+            case 5: cameralevel20EndPos = pose; break;
+            default: Log.Warning($"mission {mission} has no end-camera pose; the pose is not used"); break;
+        }
+    }
+
     public List<GameObject> RandomPostions = new();
     public List<int> isallocated = new();
     public List<GameObject> PlayerPostions = new();
@@ -55,7 +86,7 @@ public sealed class LevelsContoller_GZ1 : MonoBehaviour
 
     public override void Start()
     {
-        if (GlobalScripts.CurrLevelIndex > 14) index = GlobalScripts.CurrLevelIndex - 15;
+        if (MissionGroups.TargetsWithContent(GlobalScripts.CurrLevelIndex)) index = GlobalScripts.CurrLevelIndex - MissionGroups.ContentFrom;
         CollectPositions();
     }
 
@@ -89,8 +120,7 @@ public sealed class LevelsContoller_GZ1 : MonoBehaviour
     bool SpawnTarget(int k)
     {
         int level = GlobalScripts.CurrLevelIndex;
-        // Missions from 15 on bring their targets with the scene.
-        if (level > 14) return true;
+        if (MissionGroups.TargetsWithContent(level)) return true;
 
         // The first five missions draw among the first four positions only.
         int drawRange = level <= 4 ? 4 : RandomPostions.Count;

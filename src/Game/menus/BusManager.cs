@@ -132,18 +132,14 @@ public sealed class BusManager : MonoBehaviour
     public void Buy()
     {
         if (count is < 1 or > LastItem) return;
-        int coinsNow = Prefs.GetInt(PrefKeys.Coins);
-        int cost = PriceOf(count);
-        if (coinsNow < cost)
+        if (!Wallet.TrySpend(PriceOf(count)))
         {
             if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
             Set(notEnoughPanel, true);
         }
         else
         {
-            Prefs.SetInt(PrefKeys.Coins, coinsNow - cost);
-            LifetimeStats.Coins(-cost);
-            if (coins != null) coins.Content = (coinsNow - cost).ToString(CultureInfo.InvariantCulture);
+            if (coins != null) coins.Content = Wallet.Balance.ToString(CultureInfo.InvariantCulture);
             Prefs.SetInt(PrefKeys.Player(count), 1);
             Enable_play_Button();
         }

@@ -143,11 +143,8 @@ public sealed class Guns_Selection_GZ1 : MonoBehaviour
 
     public void buy_Guns()
     {
-        int coins = Prefs.GetInt(PrefKeys.Coins);
-        if (g_no is >= 1 and <= LastSoldGun && coins >= Prices[g_no])
+        if (g_no is >= 1 and <= LastSoldGun && Wallet.TrySpend(Prices[g_no]))
         {
-            Prefs.SetInt(PrefKeys.Coins, coins - Prices[g_no]);
-            LifetimeStats.Coins(-Prices[g_no]);
             Prefs.SetInt(PrefKeys.Gun(g_no), 1);
             ShowCash();
             Set(GunsBuy, false);

@@ -131,18 +131,17 @@ public abstract class SkinShop : MonoBehaviour
 
     public void BuyTexture()
     {
-        int price = PriceOf(selectedTextureIndex);
-        if (money < price)
+        // The live balance pays, not the one read when the shop opened.
+        if (!Wallet.TrySpend(PriceOf(selectedTextureIndex)))
         {
+            money = Wallet.Balance;
             OPenPanel();
             Log.Info("Not enough money to buy this texture!");
         }
         else
         {
-            money -= price;
+            money = Wallet.Balance;
             Prefs.SetInt(PurchasedKey(selectedTextureIndex), 1);
-            Prefs.SetInt(PrefKeys.Coins, money);
-            LifetimeStats.Coins(-price);
             Prefs.Save();
             ShowTexture(selectedTextureIndex);
         }

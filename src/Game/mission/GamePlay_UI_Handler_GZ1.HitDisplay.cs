@@ -7,28 +7,25 @@ namespace Marksman.Game;
 // The hit display of a scoring shot and the scope close after a kill.
 public sealed partial class GamePlay_UI_Handler_GZ1
 {
-    /// <summary>Badges under the hit display, by child index.</summary>
-    public const int BodyBadge = 0, HeadBadge = 1, BrainBadge = 2, HeartBadge = 3, LungsBadge = 4;
-    public const int BadgeCount = 5;
-
     /// <summary>Real seconds a scoring shot stays on screen.</summary>
     public const float HitDisplaySeconds = 4.5f;
     /// <summary>Real seconds after a kill before the scope closes.</summary>
     public const float ScopeCloseSeconds = 4f;
 
     // The bullet shows and pays a scoring shot itself; these show a result without paying.
-    public void HeadShotScore() => ShowHitDisplay("", HeadBadge, "$100");
-    public void BodyShotScore() => ShowHitDisplay("", BodyBadge, "$50");
-    public void BrainShotScore() => ShowHitDisplay("BRAIN SHOT", -1, "$200");
-    public void HeartShotScore() => ShowHitDisplay("HEART SHOT", -1, "$100");
-    public void LungsShotScore() => ShowHitDisplay("LUNGS SHOT", -1, "$150");
+    // The heart's shows "$100", not the 150 a heart shot pays: the display keeps its own amounts.
+    public void HeadShotScore() => ShowHitDisplay("", HitZones.Head.Badge, "$100");
+    public void BodyShotScore() => ShowHitDisplay("", HitZones.Body.Badge, "$50");
+    public void BrainShotScore() => ShowHitDisplay(HitZones.Brain.BadgeCaption, -1, "$200");
+    public void HeartShotScore() => ShowHitDisplay(HitZones.Heart.BadgeCaption, -1, "$100");
+    public void LungsShotScore() => ShowHitDisplay(HitZones.Lungs.BadgeCaption, -1, "$150");
 
     /// <summary>A shot that struck no target: "MISS" and, when a target is left, how far off it landed.</summary>
     public void ShowMiss(float metresOff)
     {
         if (hitText != null)
         {
-            int badges = Math.Min(BadgeCount, hitText.Transform.ChildCount);
+            int badges = Math.Min(HitZones.BadgeCount, hitText.Transform.ChildCount);
             for (int i = 0; i < badges; i++) hitText.Transform.GetChild(i).GameObject.SetActive(false);
         }
         string off = metresOff < 0f ? "" : metresOff.ToString("0.0", CultureInfo.InvariantCulture) + " M OFF";
@@ -57,7 +54,7 @@ public sealed partial class GamePlay_UI_Handler_GZ1
         yield return new WaitForSecondsRealtime(HitDisplaySeconds);
         if (hitText != null)
         {
-            int badges = Math.Min(BadgeCount, hitText.Transform.ChildCount);
+            int badges = Math.Min(HitZones.BadgeCount, hitText.Transform.ChildCount);
             for (int i = 0; i < badges; i++) hitText.Transform.GetChild(i).GameObject.SetActive(false);
             hitText.SetActive(false);
         }

@@ -47,7 +47,7 @@ public sealed partial class GamePlay_UI_Handler_GZ1
     public void changeSkyBox()
     {
         int level = GlobalScripts.CurrLevelIndex;
-        int entry = level <= 5 ? 0 : level <= 10 ? 1 : level <= 15 ? 2 : 3;
+        int entry = MissionGroups.SkyChapter(level);
         if (entry >= skyboxes.Length || skyboxes[entry] is null)
         {
             Log.Warning($"no sky for mission {level} (entry {entry} of {skyboxes.Length})");

@@ -230,16 +230,13 @@ public sealed partial class GamePlay_UI_Handler_GZ1 : MonoBehaviour
 
     public void Level_Completed()
     {
-        if (IsMilestone(GlobalScripts.CurrLevelIndex))
+        if (MissionGroups.IsMilestone(GlobalScripts.CurrLevelIndex))
         {
             StartCoroutine(LevelUpAfterDelay());
             return;
         }
         SuccessSteps(milestone: false);
     }
-
-    /// <summary>Missions 3, 7, 11, 15 and 19 close a chapter and show the level-up banner first.</summary>
-    public static bool IsMilestone(int level) => level is 3 or 7 or 11 or 15 or 19;
 
     IEnumerator LevelUpAfterDelay()
     {

@@ -23,17 +23,7 @@ public sealed class SetParentNULL : MonoBehaviour
     static Transform? EndPose(int mission)
     {
         LevelsContoller_GZ1? levels = LevelsContoller_GZ1.instance;
-        if (levels == null) return null;
-        return mission switch
-        {
-            0 => levels.cameralevel1EndPos,
-            3 => levels.cameralevel4EndPos,
-            7 => levels.cameralevel8EndPos,
-            11 => levels.cameralevel12EndPos,
-            15 => levels.cameralevel16EndPos,
-            19 => levels.cameralevel20EndPos,
-            _ => null,
-        };
+        return levels == null ? null : levels.EndPoseOf(mission);
     }
 
     public IEnumerator wait()

@@ -91,12 +91,10 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
     }
 
     // A bullet-camera kill shows the death through the dead body's own camera; a normal kill does not.
-    // The vehicle missions (3, 7, 11, 15, 19) keep the camera as their template has it.
+    // The milestone missions keep the camera as their template has it (in the city they are vehicle missions).
     static void ShowDeathCamera(GameObject body)
     {
-        int m = GlobalScripts.CurrLevelIndex;
-        bool vehicleMission = m >= 3 && m <= 19 && (m - 3) % 4 == 0;
-        if (vehicleMission) return;
+        if (MissionGroups.IsMilestone(GlobalScripts.CurrLevelIndex)) return;
         Gun? gun = Gun.instance;
         bool bulletCameraKill = gun != null && !gun.ShowCamera;
         Transform? cam = body.Transform.Find("Camera");

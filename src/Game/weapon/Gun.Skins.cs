@@ -4,9 +4,10 @@ namespace Marksman.Game;
 
 public sealed partial class Gun
 {
-    /// <summary>Mission 3, 7, 11 or 15: the rocket missions, which show a rocket-skinned bullet.</summary>
-    static int RocketMissionSlot(int mission) =>
-        mission >= 3 && mission <= 15 && (mission - 3) % 4 == 0 ? (mission - 3) / 4 : -1;
+    /// <summary>The milestones up to mission 15 are the rocket missions, which show a rocket-skinned bullet.</summary>
+    const int LastRocketMission = 15;
+
+    static int RocketMissionSlot(int mission) => mission <= LastRocketMission ? MissionGroups.MilestoneNumber(mission) : -1;
 
     /// <summary>The one-time bullet-skin gifts of missions 3 and 7.</summary>
     static void GiveBulletSkins()

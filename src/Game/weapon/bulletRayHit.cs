@@ -88,16 +88,8 @@ public class bulletRayHit : MonoBehaviour
     public static bool ScoreZone(string? tag)
     {
         if (Bullet_hitted) return false;
-        (int badge, int coins) = tag switch
-        {
-            HitZoneTags.Head => (1, 100),
-            HitZoneTags.Brain => (2, 200),
-            HitZoneTags.Heart => (3, 150),
-            HitZoneTags.Lungs => (4, 150),
-            HitZoneTags.Body => (0, 50),
-            _ => (-1, 0),
-        };
-        if (badge < 0) return false;
+        if (HitZones.Of(tag) is not { Coins: > 0 } zone) return false;
+        int badge = zone.Badge;
 
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;
         if (ui != null)
@@ -115,11 +107,11 @@ public class bulletRayHit : MonoBehaviour
             {
                 scoreText.SetActive(true);
                 Text? amount = scoreText.GetComponent<Text>();
-                if (amount is not null) amount.Content = "$" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (amount is not null) amount.Content = zone.Amount;
             }
         }
-        Wallet.Add(coins);
-        MissionCoins.FromZones += coins;
+        Wallet.Add(zone.Coins);
+        MissionCoins.FromZones += zone.Coins;
         if (ui != null) ui.StartCoroutine(ui.text_off());
         Bullet_hitted = true;
         return true;

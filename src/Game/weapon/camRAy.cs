@@ -74,16 +74,7 @@ public sealed class camRAy : ActionPreset
     }
 
     /// <summary>The caption of a zone tag, or null for tags that are no zone.</summary>
-    public static string? ZoneLabel(string? tag) => tag switch
-    {
-        HitZoneTags.Head => "HEAD",
-        HitZoneTags.Body => "BODY",
-        HitZoneTags.Tank => "TANK",
-        HitZoneTags.Brain => "BRAIN",
-        HitZoneTags.Heart => "HEART",
-        HitZoneTags.Lungs => "LUNGS",
-        _ => null,
-    };
+    public static string? ZoneLabel(string? tag) => HitZones.Of(tag)?.AimCaption;
 
     void SetMarker(Color color, bool animate)
     {

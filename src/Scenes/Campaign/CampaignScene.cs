@@ -24,24 +24,11 @@ public static class CampaignScene
 
     public static void Build(EngineHost host, CampaignPlace place)
     {
-        SceneLayers.EnsureNamed();
         IReadOnlyList<CampaignMission> missions = place.Missions;
         int mission = Math.Clamp(GlobalScripts.CurrLevelIndex, 0, missions.Count - 1);
-        int chapter = Chapter(mission);
+        int chapter = MissionGroups.SkyChapter(mission);
 
-        PlaceMood mood = place.Moods[chapter];
-        RenderSettings s = host.Render.Settings;
-        place.Skies[chapter].ApplyTo(s);
-        s.Fog = true;
-        s.FogColor = mood.Fog;
-        s.FogStart = mood.FogStart;
-        s.FogEnd = mood.FogEnd;
-        s.AmbientLight = mood.Ambient;
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(mood.SunPitch, mood.SunYaw, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Intensity = mood.SunIntensity;
-        light.Color = mood.Sun;
+        MoodLight.Apply(host.Render.Settings, place.Skies[chapter], place.Moods[chapter]);
 
         GameObject env = SceneKit.Node("Environment", null);
         (GameObject city01, GameObject city02) = place.BuildEnvironment(env.Transform);
@@ -138,9 +125,6 @@ public static class CampaignScene
         amb.PlayOnAwake = true;
     }
 
-    /// <summary>The chapter of a mission (sky and mood): 0-5, 6-10, 11-15, 16-19.</summary>
-    public static int Chapter(int mission) => mission <= 5 ? 0 : mission <= 10 ? 1 : mission <= 15 ? 2 : 3;
-
     /// <summary>Where the player stands in a mission, facing the middle of its action.</summary>
     public static Pose PostOf(CampaignPlace place, int mission)
     {
@@ -182,12 +166,10 @@ public static class CampaignScene
             go.Transform.Rotation = MathX.LookRotation(focus + new Vector3(0f, 1f, 0f) - at);
             return go.Transform;
         }
-        levels.cameralevel1EndPos = Pose(0);
-        levels.cameralevel4EndPos = Pose(3);
-        levels.cameralevel8EndPos = Pose(7);
-        levels.cameralevel12EndPos = Pose(11);
-        levels.cameralevel16EndPos = Pose(15);
-        levels.cameralevel20EndPos = Pose(19);
+        for (int m = 0; m < place.Missions.Count; m++)
+        {
+            if (LevelsContoller_GZ1.EndPoseIndex(m) >= 0) levels.SetEndPose(m, Pose(m));
+        }
     }
 
     /// <summary>The handler wired as the city's, with this campaign's kills and skies.</summary>

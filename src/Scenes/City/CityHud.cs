@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine;
+using Marksman.Game;
 using Marksman.Scenes.Audio;
 using Marksman.Scenes.Behaviours;
 using Marksman.Scenes.Ui;
@@ -211,21 +212,14 @@ public static class CityHudBuilder
         hitCaption.Color = Gold;
         hitCaption.RaycastTarget = false;
         hitCaption.Alignment = TextAnchor.MiddleCenter;
-        (string Label, Sprite Icon, Color Tint)[] badges =
-        [
-            ("BODY SHOT", HudSprites.Torso, new Color(0.95f, 0.85f, 0.6f)),
-            ("HEADSHOT", HudSprites.Skull, new Color(1f, 0.35f, 0.25f)),
-            ("BRAIN SHOT", HudSprites.Brain, new Color(1f, 0.55f, 0.7f)),
-            ("HEART SHOT", HudSprites.Heart, new Color(1f, 0.2f, 0.25f)),
-            ("LUNGS SHOT", HudSprites.Lungs, new Color(0.6f, 0.8f, 1f)),
-        ];
-        for (int i = 0; i < badges.Length; i++)
+        foreach (HitZoneRecord zone in HitZones.Badged)
         {
-            GameObject badge = UiKit.Node($"Badge{i}", hit.Transform, UiKit.Center, Vector2.Zero, new Vector2(420f, 60f));
+            (Sprite icon, Color tint) = BadgeLook(zone);
+            GameObject badge = UiKit.Node($"Badge{zone.Badge}", hit.Transform, UiKit.Center, Vector2.Zero, new Vector2(420f, 60f));
             // The icon sits just left of its word, whatever the word's length.
-            float half = BadgeLabelWidth(badges[i].Label) / 2f;
-            UiKit.Image("Icon", badge.Transform, UiKit.Center, new Vector2(-half - 8f, 0f), new Vector2(56f, 56f), badges[i].Tint, badges[i].Icon);
-            UiKit.Text("Label", badge.Transform, UiKit.Center, new Vector2(28f, 0f), new Vector2(340f, 60f), badges[i].Label, 40, badges[i].Tint, bold: true);
+            float half = BadgeLabelWidth(zone.BadgeCaption) / 2f;
+            UiKit.Image("Icon", badge.Transform, UiKit.Center, new Vector2(-half - 8f, 0f), new Vector2(56f, 56f), tint, icon);
+            UiKit.Text("Label", badge.Transform, UiKit.Center, new Vector2(28f, 0f), new Vector2(340f, 60f), zone.BadgeCaption, 40, tint, bold: true);
             badge.SetActive(false);
         }
         hud.HitText = hit;
@@ -234,6 +228,16 @@ public static class CityHudBuilder
         hud.ScoreText.SetActive(false);
         play.SetActive(false);
     }
+
+    /// <summary>The icon and colour of a zone's badge.</summary>
+    static (Sprite Icon, Color Tint) BadgeLook(HitZoneRecord zone) => zone.Tag switch
+    {
+        HitZoneTags.Head => (HudSprites.Skull, new Color(1f, 0.35f, 0.25f)),
+        HitZoneTags.Brain => (HudSprites.Brain, new Color(1f, 0.55f, 0.7f)),
+        HitZoneTags.Heart => (HudSprites.Heart, new Color(1f, 0.2f, 0.25f)),
+        HitZoneTags.Lungs => (HudSprites.Lungs, new Color(0.6f, 0.8f, 1f)),
+        _ => (HudSprites.Torso, new Color(0.95f, 0.85f, 0.6f)),
+    };
 
     /// <summary>Rough width of a bold 40-point capital caption: the engine's text has no measure.</summary>
     static float BadgeLabelWidth(string label)

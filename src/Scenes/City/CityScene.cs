@@ -4,6 +4,7 @@ using Marksman.Game;
 using Marksman.Packages.ActionCamera;
 using Marksman.Scenes.Audio;
 using Marksman.Scenes.Behaviours;
+using Marksman.Scenes.Campaign;
 using Marksman.Scenes.Geometry;
 
 namespace Marksman.Scenes.City;
@@ -27,15 +28,9 @@ public static class CityScene
 
     public static void Build(EngineHost host)
     {
-        SceneLayers.EnsureNamed();
         int mission = Math.Clamp(GlobalScripts.CurrLevelIndex, 0, CityMissions.Count - 1);
 
-        Weather(host, mission);
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(48f, mission < CityMissions.SecondDistrictFrom ? 35f : 250f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = mission < CityMissions.SecondDistrictFrom ? 1.05f : 0.95f;
-        light.Color = mission < CityMissions.SecondDistrictFrom ? new Color(1f, 0.97f, 0.9f) : new Color(1f, 0.86f, 0.7f);
+        MoodLight.Apply(host.Render.Settings, CityMissions.Skies[MissionGroups.SkyChapter(mission)], CityMissions.MoodOf(mission));
 
         // The environment: streets and both districts; the mission start shows one of them.
         GameObject env = SceneKit.Node("Environment", null);
@@ -58,13 +53,6 @@ public static class CityScene
         {
             Pose post = PostOf(i);
             SceneKit.Node($"PlayerPosition{i}", playerRoot.Transform, post.Position, post.Yaw);
-        }
-        GameObject endPoses = SceneKit.Node("EndCameraPoses", null);
-        Transform EndPose(int m, Vector3 at)
-        {
-            GameObject go = SceneKit.Node($"CameraLevel{m + 1}EndPos", endPoses.Transform, at);
-            go.Transform.Rotation = MathX.LookRotation(CityMissions.All[m].Focus + new Vector3(0f, 1f, 0f) - at);
-            return go.Transform;
         }
         MissionContent.BuildRoutes(null, mission);
 
@@ -110,7 +98,7 @@ public static class CityScene
         game.City01 = city01;
         game.City02 = city02;
         game.InfraredBtn = hud.Infrared.GameObject;
-        game.skyboxes = Skies;
+        game.skyboxes = CityMissions.Skies;
         var levels = controllers.AddComponent<LevelsContoller_GZ1>();
         levels.TargetCount = CityMissions.All.Select(m => m.TargetCount).ToArray();
         levels.TimeCount = CityMissions.All.Select(m => m.TimeLimit).ToArray();
@@ -121,12 +109,7 @@ public static class CityScene
         levels.Player_Root = playerRoot;
         levels.MainPlayer = rig.Root;
         levels.infraimg = hud.InfraredFill;
-        levels.cameralevel1EndPos = EndPose(0, new Vector3(-20f, 28f, -55f));
-        levels.cameralevel4EndPos = EndPose(3, new Vector3(25f, 30f, -55f));
-        levels.cameralevel8EndPos = EndPose(7, new Vector3(-55f, 26f, -20f));
-        levels.cameralevel12EndPos = EndPose(11, new Vector3(-20f, 28f, -55f));
-        levels.cameralevel16EndPos = EndPose(15, new Vector3(55f, 30f, -25f));
-        levels.cameralevel20EndPos = EndPose(19, new Vector3(-55f, 26f, -20f));
+        EndPoses(levels);
         var ui = controllers.AddComponent<GamePlay_UI_Handler_GZ1>();
         WireHandler(ui, hud, rig, env, introCam, resultCam);
         var tutorial = controllers.AddComponent<TutorialHandler>();
@@ -177,28 +160,20 @@ public static class CityScene
         return new Pose(at, yaw);
     }
 
-    static readonly Material ThermalLook = new("thermal", new Color(1f, 0.92f, 0.75f)) { Lit = false, NoFog = true, Emission = new Color(1f, 0.6f, 0.3f) };
-
-    /// <summary>Four skies by chapter of missions: clear morning, noon haze, late afternoon, dusk.</summary>
-    static readonly SkyMaterial[] Skies =
-    [
-        new("morning", new(0.3f, 0.52f, 0.86f), new(0.78f, 0.85f, 0.92f), new(0.5f, 0.5f, 0.48f)),
-        new("noon", new(0.36f, 0.55f, 0.82f), new(0.82f, 0.84f, 0.85f), new(0.52f, 0.5f, 0.46f)),
-        new("afternoon", new(0.32f, 0.45f, 0.72f), new(0.95f, 0.8f, 0.6f), new(0.5f, 0.44f, 0.38f)),
-        new("dusk", new(0.2f, 0.24f, 0.45f), new(0.98f, 0.62f, 0.4f), new(0.38f, 0.3f, 0.28f)),
-    ];
-
-    static void Weather(EngineHost host, int mission)
+    /// <summary>The end-camera poses of the table, each looking at its mission's focus.</summary>
+    static void EndPoses(LevelsContoller_GZ1 levels)
     {
-        RenderSettings s = host.Render.Settings;
-        int chapter = mission <= 5 ? 0 : mission <= 10 ? 1 : mission <= 15 ? 2 : 3;
-        Skies[chapter].ApplyTo(s);
-        s.Fog = true;
-        s.FogColor = Color.Lerp(Skies[chapter].Horizon, new Color(0.7f, 0.72f, 0.75f), 0.4f);
-        s.FogStart = 140f;
-        s.FogEnd = 560f;
-        s.AmbientLight = chapter == 3 ? new Color(0.38f, 0.34f, 0.4f) : new Color(0.42f, 0.43f, 0.46f);
+        GameObject root = SceneKit.Node("EndCameraPoses", null);
+        for (int m = 0; m < CityMissions.Count; m++)
+        {
+            if (CityMissions.All[m].EndCamera is not { } at) continue;
+            GameObject go = SceneKit.Node($"CameraLevel{m + 1}EndPos", root.Transform, at);
+            go.Transform.Rotation = MathX.LookRotation(CityMissions.All[m].Focus + new Vector3(0f, 1f, 0f) - at);
+            levels.SetEndPose(m, go.Transform);
+        }
     }
+
+    static readonly Material ThermalLook = new("thermal", new Color(1f, 0.92f, 0.75f)) { Lit = false, NoFog = true, Emission = new Color(1f, 0.6f, 0.3f) };
 
     internal static void WireHandler(GamePlay_UI_Handler_GZ1 ui, CityHud hud, PlayerRigParts rig, GameObject env, GameObject introCam, GameObject resultCam)
     {
@@ -227,7 +202,7 @@ public static class CityScene
         ui.FailReason = hud.FailReason;
         ui.CoinSummary = hud.CoinSummary;
         ui.Camera = introCam;
-        ui.skyboxes = Skies;
+        ui.skyboxes = CityMissions.Skies;
         ui.LevelUP = hud.LevelUp;
         ui.Thand = hud.Hand;
         ui.Thand1 = hud.Hand2;

@@ -21,16 +21,6 @@ public static class SceneLayers
     public const int BulletTrailMask = 1 << BulletTrail;
     /// <summary>What the scope and bullet cameras draw: everything but the weapon view.</summary>
     public const int WorldMask = ~WeaponMask;
-
-    static SceneLayers()
-    {
-        LayerMask.SetName(Weapon, "Weapon");
-        LayerMask.SetName(Targets, "Targets");
-        LayerMask.SetName(BulletTrail, "BulletTrail");
-    }
-
-    /// <summary>Makes sure the layer names are registered.</summary>
-    public static void EnsureNamed() => _ = Default;
 }
 
 /// <summary>Small helpers for writing scenes in code: objects with meshes, colliders and poses.</summary>

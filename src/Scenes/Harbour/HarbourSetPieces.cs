@@ -36,7 +36,7 @@ public sealed class HarbourSetPieces : IPlaceSetPieces
                 {
                     Vector3[] run = BoatRuns[i % BoatRuns.Length];
                     float yaw = Yaw(run[1] - run[0]);
-                    ContentKit.Tune(kit.Put(m.TargetTemplate, g, run[0], yaw), speed: mission < 10 ? 9f : 10f, delay: 2f + i * 4f);
+                    ContentKit.Tune(kit.Put(m.TargetTemplate, g, run[0], yaw), speed: MissionGroups.InSecondDistrict(mission) ? 10f : 9f, delay: 2f + i * 4f);
                 }
                 ContentKit.Escape(g, OpenWater, new Vector3(60f, 6f, 12f));
                 return true;
@@ -50,7 +50,7 @@ public sealed class HarbourSetPieces : IPlaceSetPieces
                     RouteMover? pace = ContentKit.Tune(lookout, speed: 1.4f, delay: 0f, move: "Walk");
                     if (pace is not null) pace.Loop = true;
                     AlarmFuse fuse = lookout.AddComponent<AlarmFuse>();
-                    fuse.Seconds = mission < 10 ? 50f : 65f;
+                    fuse.Seconds = MissionGroups.InSecondDistrict(mission) ? 65f : 50f;
                     fuse.audioSource = lookout.AddComponent<AudioSource>();
                     fuse.alarmSound = CampaignSounds.RadioCall;
                 }

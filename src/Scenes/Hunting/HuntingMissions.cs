@@ -16,13 +16,7 @@ public sealed record HuntMission(string Animal, int Count, int Kills, float Time
 /// <summary>The twenty missions of each hunting ground: one table per ground, in mission order.</summary>
 public static class HuntingMissions
 {
-    public const int Count = 20;
-
-    /// <summary>Missions below this index are played in the first area of the ground, the rest in the second.</summary>
-    public const int SecondAreaFrom = 10;
-
-    /// <summary>From this mission on the animals come with the mission's content group instead of the spawner.</summary>
-    public const int ContentFrom = 15;
+    public const int Count = MissionGroups.MissionsPerMode;
 
     /// <summary>The mission panel's statement of missions 0 to 9, the same on every ground; 10 and up have none.</summary>
     public static readonly IReadOnlyList<string> PanelStatements =

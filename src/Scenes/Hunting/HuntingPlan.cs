@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Game;
 
 namespace Marksman.Scenes.Hunting;
 
@@ -30,7 +31,7 @@ public static class HuntingPlan
     /// <summary>The clear field: no tree or rock stands in it, so every hide sees every slot.</summary>
     public static bool InClearField(Vector3 local) => local.X > -90f && local.X < 70f && local.Z > -30f && local.Z < 160f;
 
-    public static int AreaOf(int mission) => mission < HuntingMissions.SecondAreaFrom ? 0 : 1;
+    public static int AreaOf(int mission) => MissionGroups.InSecondDistrict(mission) ? 1 : 0;
 
     /// <summary>The hide of a mission, in world space, and the way it looks (at the feeding place).</summary>
     public static (Vector3 Position, float Yaw) HideOf(int mission)

@@ -3,6 +3,7 @@ using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Packages.ActionCamera;
 using Marksman.Scenes.Behaviours;
+using Marksman.Scenes.Campaign;
 using Marksman.Scenes.City;
 using Marksman.Scenes.Geometry;
 using Marksman.Scenes.Models;
@@ -30,11 +31,10 @@ public static class HuntingScene
     public static bool LastBoss { get; private set; }
 
     /// <summary>Kills a mission needs in a difficulty: the boss dinosaur counts as one more.</summary>
-    public static int KillsOf(HuntMission m, int mission, bool boss) => m.Kills + (boss && mission >= HuntingMissions.ContentFrom ? 1 : 0);
+    public static int KillsOf(HuntMission m, int mission, bool boss) => m.Kills + (boss && MissionGroups.TargetsWithContent(mission) ? 1 : 0);
 
     public static void Build(EngineHost host)
     {
-        SceneLayers.EnsureNamed();
         int mission = Math.Clamp(GlobalScripts.CurrLevelIndex, 0, HuntingMissions.Count - 1);
         HuntingGround ground = HuntingChoice.Ground;
         bool boss = HuntingChoice.Boss;
@@ -45,18 +45,8 @@ public static class HuntingScene
         LastGround = ground;
         LastBoss = boss;
 
-        RenderSettings s = host.Render.Settings;
-        look.Skies[0].ApplyTo(s);
-        s.Fog = true;
-        s.FogColor = look.Fog;
-        s.FogStart = look.FogStart;
-        s.FogEnd = look.FogEnd;
-        s.AmbientLight = look.Ambient;
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(50f, HuntingPlan.AreaOf(mission) == 0 ? 30f : 210f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        light.Color = look.Sun;
+        float sunYaw = HuntingPlan.AreaOf(mission) == 0 ? 30f : 210f;
+        MoodLight.Apply(host.Render.Settings, look.Skies[0], new PlaceMood(look.Fog, look.FogStart, look.FogEnd, look.Ambient, 50f, sunYaw, look.Sun, 1.05f));
 
         GameObject env = SceneKit.Node("Environment", null);
         (GameObject area1, GameObject area2) = HuntingTerrain.Build(env.Transform, ground, look);
@@ -99,7 +89,7 @@ public static class HuntingScene
         game.Raining = rain;
         game.skyboxes = look.Skies;
         var levels = controllers.AddComponent<LevelsContoller_GZ1>();
-        levels.TargetCount = table.Select((t, i) => i < HuntingMissions.ContentFrom ? t.Count : 0).ToArray();
+        levels.TargetCount = table.Select((t, i) => MissionGroups.TargetsWithContent(i) ? 0 : t.Count).ToArray();
         levels.TimeCount = table.Select(t => t.TimeLimit).ToArray();
         levels.allocatedname = table.Select(t => HuntingTemplates.TemplateOf(t.Animal, boss)).ToArray();
         levels.DummyMaterials = table.Select(_ => ThermalLook).ToArray();
@@ -192,7 +182,7 @@ public static class HuntingScene
             GameObject group = SceneKit.Node($"Mission{i + 1}", holder);
             group.SetActive(false);
             // Only the mission being played is filled: the scene is built again for every mission.
-            if (i != mission || i < HuntingMissions.ContentFrom) continue;
+            if (i != mission || !MissionGroups.TargetsWithContent(i)) continue;
             HuntMission m = table[i];
             Prefab? animal = Resources.Load<Prefab>(HuntingTemplates.TemplateOf(m.Animal, boss));
             for (int k = 0; k < m.Count && animal is not null; k++)

@@ -209,8 +209,8 @@ public static class HuntingTerrain
         GameObject storm = Particles("Storm", parent, new Color(0.85f, 0.7f, 0.45f, 0.5f), 0.6f, 9f, 160f, new Vector3(1f, 0.05f, 0f));
         GameObject rain = Particles("Raining", parent, new Color(0.7f, 0.75f, 0.85f, 0.6f), 0.05f, 12f, 260f, new Vector3(0.1f, -1f, 0f));
         snow.SetActive(ground == HuntingGround.Snow);
-        storm.SetActive(ground == HuntingGround.Desert && mission >= HuntingMissions.SecondAreaFrom);
-        rain.SetActive(ground == HuntingGround.Forest && mission >= HuntingMissions.SecondAreaFrom);
+        storm.SetActive(ground == HuntingGround.Desert && MissionGroups.InSecondDistrict(mission));
+        rain.SetActive(ground == HuntingGround.Forest && MissionGroups.InSecondDistrict(mission));
         return (snow, storm, rain);
     }
 

@@ -36,7 +36,7 @@ public static class ZoneKit
         target.HitSound = CitySounds.Hit;
         if (target is HitZone zone) zone.damageManage = manager;
 
-        if (tag is HitZoneTags.Brain or HitZoneTags.Heart or HitZoneTags.Lungs) AddMarker(go, tag, size);
+        if (HitZones.Of(tag) is { KillsAlone: true }) AddMarker(go, tag, size);
         return go;
     }
 

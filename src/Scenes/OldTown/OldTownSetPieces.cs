@@ -45,7 +45,7 @@ public sealed class OldTownSetPieces : IPlaceSetPieces
                 {
                     Vector3[] round = Rounds[i % Rounds.Length];
                     GameObject? man = kit.Put(m.TargetTemplate, g, round[0], Yaw(round[1] - round[0]));
-                    ContentKit.Tune(man, speed: mission < 10 ? 1.8f : 2.1f, delay: 4f + i * 3f, move: "Walk");
+                    ContentKit.Tune(man, speed: MissionGroups.InSecondDistrict(mission) ? 2.1f : 1.8f, delay: 4f + i * 3f, move: "Walk");
                     if (man is not null) Torch(man.Transform);
                 }
                 return true;
@@ -56,7 +56,7 @@ public sealed class OldTownSetPieces : IPlaceSetPieces
                     GameObject? lookout = kit.Sniper(m.TargetTemplate, g, posts[i % posts.Length], fireInterval: 6f);
                     if (lookout is null) continue;
                     AlarmFuse fuse = lookout.AddComponent<AlarmFuse>();
-                    fuse.Seconds = mission < 10 ? 50f : 60f;
+                    fuse.Seconds = MissionGroups.InSecondDistrict(mission) ? 60f : 50f;
                     fuse.audioSource = lookout.AddComponent<AudioSource>();
                     fuse.alarmSound = i == 0 ? CampaignSounds.AlarmBell : CampaignSounds.RadioCall;
                 }

@@ -37,7 +37,7 @@ public sealed class WinterSetPieces : IPlaceSetPieces
                 GameObject cabin = SceneKit.Node("CableCabin", g, CabinStart);
                 Cabin(cabin.Transform);
                 RouteMover ride = cabin.AddComponent<RouteMover>();
-                ride.Speed = mission < 10 ? 3.5f : 4f;
+                ride.Speed = MissionGroups.InSecondDistrict(mission) ? 4f : 3.5f;
                 ride.StartDelay = 3f;
                 ride.TurnSpeed = 30f;
                 cabin.Transform.Rotation = MathX.LookRotation(CampaignLayout.Flat(CabinEnd - CabinStart));
@@ -50,7 +50,7 @@ public sealed class WinterSetPieces : IPlaceSetPieces
                 {
                     Vector3[] track = Tracks[i % Tracks.Length];
                     Vector3 d = track[1] - track[0];
-                    ContentKit.Tune(kit.Put(m.TargetTemplate, g, track[0], MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg), speed: mission < 10 ? 10f : 11f, delay: 2f + i * 2f,
+                    ContentKit.Tune(kit.Put(m.TargetTemplate, g, track[0], MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg), speed: MissionGroups.InSecondDistrict(mission) ? 11f : 10f, delay: 2f + i * 2f,
                         move: Models.VehicleTemplates.DriveClip);
                 }
                 return true;

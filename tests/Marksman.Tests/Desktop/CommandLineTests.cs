@@ -26,6 +26,7 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --monkey 60 --seed 4", new DesktopOptions { Headless = true, MonkeySeconds = 60, Seed = 4 } },
         { "--mode 0 --mission 2..5 --autoplay", new DesktopOptions { Mode = 0, Mission = 2, LastMission = 5, Autoplay = true } },
         { "--mode 1 --mission 3", new DesktopOptions { Mode = 1, Mission = 3 } },
+        { "--mode 0 --mission 4 --difficulty boss", new DesktopOptions { Mode = 0, Mission = 4, Difficulty = "boss" } },
         { "--scene Game_Play --ground Snow --difficulty boss --mission 0..19 --autoplay", new DesktopOptions { Scene = "Game_Play", Ground = "Snow", Difficulty = "boss", Mission = 0, LastMission = 19, Autoplay = true } },
         { "--size 800X600 --fullscreen --vsync --fps-cap 30", new DesktopOptions { Width = 800, Height = 600, Fullscreen = true, Vsync = true, FpsCap = 30 } },
         { "--fps-cap 0", new DesktopOptions() },
@@ -70,7 +71,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--mode -1", "--mode")]
     [InlineData("--scene Game_Play --ground jungle", "--ground must be forest, snow or desert")]
     [InlineData("--scene Game_Play --difficulty hard", "--difficulty must be easy or boss")]
-    [InlineData("--mode 0 --ground snow", "go with --scene Game_Play")]
+    [InlineData("--mode 0 --ground snow", "--ground goes with --scene Game_Play")]
+    [InlineData("--difficulty boss", "--difficulty goes with --scene Game_Play or --mode")]
     [InlineData("--scene MainMenu --mode 0", "--scene or --mode")]
     [InlineData("--at 2", "--at goes with --screenshot")]
     [InlineData("--screenshot shot.png --at -1", "--at")]

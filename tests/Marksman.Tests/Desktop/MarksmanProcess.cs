@@ -90,6 +90,9 @@ public static class MarksmanProcess
 
     public static bool XdotoolAvailable => FindOnPath("xdotool") is not null;
 
+    /// <summary>ImageMagick's import, which photographs a window while the game goes on.</summary>
+    public static bool ImportAvailable => FindOnPath("import") is not null;
+
     static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

@@ -109,7 +109,7 @@ public static class Screenshots
     }
 
     /// <summary>Leaves a copy where a developer can look at it (MARKSMAN_SHOTS=folder).</summary>
-    static void KeepForLooking(string file)
+    public static void KeepForLooking(string file)
     {
         string? keep = Environment.GetEnvironmentVariable("MARKSMAN_SHOTS");
         if (string.IsNullOrEmpty(keep)) return;

@@ -236,6 +236,18 @@ public sealed class ShopTests : MenuFixture
     }
 
     [Fact]
+    public void Coins_paid_while_the_skin_shop_is_open_are_kept_when_a_skin_is_bought()
+    {
+        int price = ShopTables.Characters[1].Price;
+        SetPref(PrefKeys.Coins, price);
+        Open("CharacterSelection");
+        Wallet.Add(100); // a reward paid after the shop read the balance
+        Press("rightButton");
+        Press("buyButton");
+        Assert.Equal((100, 1), (Pref(PrefKeys.Coins), Pref(PrefKeys.TexturePurchased(1))));
+    }
+
+    [Fact]
     public void The_chosen_gear_is_worn_on_the_rifle_in_the_mission()
     {
         Set((PrefKeys.TexturePurchased(2), 1), (PrefKeys.Coins, 0));

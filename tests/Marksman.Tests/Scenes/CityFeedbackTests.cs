@@ -148,20 +148,26 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.Equal("0 / INF", Hud.AmmoText.Content);
     }
 
-    [Fact]
-    public void A_shot_into_the_street_shows_a_miss_with_how_far_off_and_a_puff_where_it_landed()
+    /// <summary>The meeting under way and the rifle ready to fire at <paramref name="aimAt"/> (given one of the men).</summary>
+    (Gun Gun, DamageManager Man) FireAt(Func<DamageManager, Vector3> aimAt)
     {
         Open(4);
         StartMission();
         Driver.RunFor(1);
         Gun gun = Gun.instance!;
         DamageManager man = EngineObject.FindObjectOfType<DamageManager>()!;
-        // At the road three metres beside a man.
-        Vector3 ground = man.Transform.Position + new Vector3(3f, 0f, 0f);
         Camera scope = gun.NormalCamera!;
         Driver.RunUntil(() => gun.gunState == Gun.StateReady && Time.GameTime > gun.timefire + gun.FireRate, 5);
-        scope.Transform.Rotation = MathX.LookRotation(ground - scope.Transform.Position);
+        scope.Transform.Rotation = MathX.LookRotation(aimAt(man) - scope.Transform.Position);
         gun.Shoot();
+        return (gun, man);
+    }
+
+    [Fact]
+    public void A_shot_into_the_street_shows_a_miss_with_how_far_off_and_a_puff_where_it_landed()
+    {
+        // At the road three metres beside a man.
+        (_, DamageManager man) = FireAt(m => m.Transform.Position + new Vector3(3f, 0f, 0f));
         Assert.True(Driver.TryRunUntil(() => Hud.HitText.ActiveInHierarchy, 3), "no hit display after the miss");
         Assert.Equal("MISS", Hud.HitText.GetComponent<Text>()!.Content);
         string off = Hud.ScoreText.GetComponent<Text>()!.Content;
@@ -169,6 +175,21 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.InRange(float.Parse(off.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), 2f, 3.5f);
         Assert.NotNull(GameObject.Find("ImpactPuff"));
         Assert.False(man.isDead);
+    }
+
+    [Fact]
+    public void A_shot_into_a_vital_zone_shows_that_zones_badge_and_amount_and_pays_its_coins()
+    {
+        FireAt(m => m.GetComponentsInChildren<Collider>().First(c => c.CompareTag(HitZoneTags.Heart)).Transform.Position);
+        Assert.True(Driver.TryRunUntil(() => Hud.HitText.ActiveInHierarchy && MissionCoins.FromZones > 0, 5), "no scored hit");
+
+        int[] shown = Enumerable.Range(0, Hud.HitText.Transform.ChildCount).Where(i => Hud.HitText.Transform.GetChild(i).GameObject.ActiveSelf).ToArray();
+        int badge = Assert.Single(shown);
+        HitZoneRecord zone = HitZones.Badged[badge];
+        Assert.True(zone.KillsAlone, $"the shot at the heart scored {zone.Tag}");
+        Assert.Equal(zone.BadgeCaption, Hud.HitText.Transform.GetChild(badge).GetComponentInChildren<Text>()!.Content);
+        Assert.Equal(zone.Amount, Hud.ScoreText.GetComponent<Text>()!.Content);
+        Assert.Equal(zone.Coins, MissionCoins.FromZones);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Scenes;
@@ -48,5 +49,16 @@ public sealed class CitySceneSmokeTests : IDisposable
         // The briefing is on screen and typing.
         Assert.True(CityScene.LastHud!.Briefing.ActiveInHierarchy);
         Assert.NotEqual("", CityScene.LastHud.Statement.Content);
+
+        // Every end-camera pose of the table is in place, on the first mission and the milestones only.
+        LevelsContoller_GZ1 levels = LevelsContoller_GZ1.instance!;
+        for (int m = 0; m < CityMissions.Count; m++)
+        {
+            Vector3? table = CityMissions.All[m].EndCamera;
+            Assert.Equal(m == 0 || MissionGroups.IsMilestone(m), table.HasValue);
+            Assert.Equal(table, levels.EndPoseOf(m)?.Position);
+        }
+        // The sky of the mission's chapter is up.
+        Assert.Equal(CityMissions.Skies[MissionGroups.SkyChapter(mission)].Horizon, host.Render.Settings.SkyHorizon);
     }
 }

@@ -20,6 +20,17 @@ public sealed class GameBootTests : CityFixture
         Assert.Null(EngineObject.FindObjectOfType<Autopilot>());
     }
 
+    [Theory]
+    [InlineData("boss", true)]
+    [InlineData("easy", false)]
+    public void A_difficulty_with_the_mode_is_the_mission_panels_and_boss_offers_the_infrared_in_the_city(string difficulty, bool infrared)
+    {
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 4, Difficulty = difficulty }));
+        Driver.RunFor(1);
+        Assert.Equal((infrared, !infrared), (Game_Controller_GZ1.challenge, Game_Controller_GZ1.easy));
+        Assert.Equal(infrared, Hud.Infrared.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_plain_start_passes_boot_and_a_two_second_splash_to_the_main_menu_and_leaves_the_stored_mode()
     {

@@ -49,12 +49,12 @@ public static class GlobalScripts
     }
 
     /// <summary>
-    /// A completed mission: advance the index (not past 19) and raise the unlock counter to it.
+    /// A completed mission: advance the index (not past the last mission, 19) and raise the unlock counter to it.
     /// Replaying an earlier mission never lowers the counter.
     /// </summary>
     public static void AdvanceAfterCompletion()
     {
-        if (CurrLevelIndex <= 18) CurrLevelIndex++;
+        if (CurrLevelIndex < MissionGroups.LastMission) CurrLevelIndex++;
         if (CurrLevelIndex >= GetUnlockedLevel()) SetUnlockedLevel(CurrLevelIndex);
     }
 

@@ -151,4 +151,29 @@ public sealed class GunFiringTests : WeaponTest
         // Standing still it settles into the rest pose plus its small breathing bob.
         Assert.True(Vector3.Distance(rest, rig.Gun.Transform.LocalPosition) < 0.03f);
     }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(7, 1)]
+    [InlineData(11, 2)]
+    [InlineData(15, 3)]
+    [InlineData(19, -1)] // the last milestone fires the stored skin
+    [InlineData(4, -1)]
+    public void Rocket_missions_fire_the_rocket_in_their_own_paint_and_the_others_the_stored_skin(int mission, int paint)
+    {
+        GlobalScripts.CurrLevelIndex = mission;
+        Prefs.SetInt(PrefKeys.BulletSelectedTextureIndex, 1);
+        var rocket = new Material("rocket", Color.White);
+        Texture2D[] paints = [new(1, 1, "r0"), new(1, 1, "r1"), new(1, 1, "r2"), new(1, 1, "r3")];
+        var skin = new Prefab("Bullets2", () => new GameObject("Skin"));
+        Gun gun = Rig(g =>
+        {
+            g.rocketMat = rocket;
+            g.rockettexs = paints;
+            g.Bullets2 = skin;
+        }).Gun;
+
+        Assert.Same(paint >= 0 ? gun.Bullets : skin, gun.BulletTemplate);
+        Assert.Same(paint >= 0 ? paints[paint] : null, rocket.Texture);
+    }
 }
