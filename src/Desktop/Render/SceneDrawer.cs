@@ -207,6 +207,8 @@ internal sealed class SceneDrawer : IDisposable
     {
         extracted.Clear();
         IReadOnlyList<MeshRenderer> renderers = host.Components.Enabled<MeshRenderer>();
+        // Room to spare: growing the list mid-play would be one large allocation in the middle of a shot.
+        if (extracted.Capacity < renderers.Count) extracted.Capacity = renderers.Count * 2;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
