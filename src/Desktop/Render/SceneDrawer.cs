@@ -221,6 +221,7 @@ internal sealed class SceneDrawer : IDisposable
             EngineMaterial m = r.Material ?? DefaultMaterial;
             bool clear = m.Transparent || m.Color.A * r.Tint.A < 0.999f;
             DrawKind kind = clear ? DrawKind.Transparent : MeshChunker.ShouldSplit(mesh) ? DrawKind.Pieces : DrawKind.Opaque;
+            if (kind == DrawKind.Pieces) meshes.Prepare(mesh);
             extracted.Add(new ExtractedItem(mesh, m, r.Tint, world, Vector3.Transform(mesh.BoundsCenter, world),
                 mesh.BoundsSize.Length() * 0.5f * scale, scale, 1 << go.Layer, kind));
         }

@@ -51,6 +51,14 @@ internal sealed class UnusedEviction<TKey, TValue>(int evictAfterFrames, int swe
         return true;
     }
 
+    /// <summary>The entry under <paramref name="key"/>, without counting it as used.</summary>
+    public bool TryPeek(TKey key, out TValue value)
+    {
+        bool found = slots.TryGetValue(key, out Slot? slot);
+        value = found ? slot!.Value : default!;
+        return found;
+    }
+
     /// <summary>Adds or replaces an entry, used this frame (a replaced value is the caller's to release).</summary>
     public void Set(TKey key, TValue value)
     {
