@@ -16,8 +16,8 @@ public static class GameBoot
     {
         ExitCode = 0;
         SceneCatalog.RegisterAll(host);
-        // The player's master volume from the options, before the first sound.
-        AudioSystem.Of(host).MasterVolume = PlayerSettings.Current.Audio.MasterVolume;
+        // The player's volumes from the options, before the first sound.
+        AudioSystem.Of(host).Apply(PlayerSettings.Current.Audio);
         // Build scene 0 creates the ad controller and the connectivity checker; a start that skips it (a mode,
         // a scene) creates them here. Development scenes outside the build list run without them.
         bool developmentScene = options.Scene is { } start && host.Scenes.Find(start) is { BuildIndex: < 0 };

@@ -10,6 +10,11 @@ public sealed class AudioListener : Behaviour
         set => AudioSystem.Of(EngineHost.Require()).Paused = value;
     }
 
+    /// <summary>The level of one mixer group (music or effects), 0..1, under the master volume.</summary>
+    public static void SetGroupVolume(AudioGroup group, float volume) => AudioSystem.Of(EngineHost.Require()).SetGroupVolume(group, volume);
+
+    public static float GroupVolume(AudioGroup group) => AudioSystem.Of(EngineHost.Require()).GroupVolume(group);
+
     /// <summary>Master volume 0..1, applied on top of every source's own volume.</summary>
     public static float Volume
     {

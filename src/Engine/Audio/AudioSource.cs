@@ -56,6 +56,19 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    AudioGroup group;
+
+    /// <summary>The mixer group the source plays through (effects unless set); a change reaches its voices at once.</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set
+        {
+            group = value;
+            ApplyVolume();
+        }
+    }
+
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
 
@@ -152,7 +165,7 @@ public sealed class AudioSource : Behaviour
     }
 
     float VoiceVolume(float scale) =>
-        mute ? 0f : volume * scale * AudioSystem.Of(GameObject.Host).MasterVolume;
+        mute ? 0f : volume * scale * AudioSystem.Of(GameObject.Host).Mix(group);
 
     internal void ApplyVolume()
     {

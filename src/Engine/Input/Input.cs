@@ -15,6 +15,18 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button is >= 0 and < InputFrame.ButtonCount && F.ButtonPressed[button];
     public static bool GetMouseButtonUp(int button) => button is >= 0 and < InputFrame.ButtonCount && F.ButtonReleased[button];
 
+    /// <summary>The action's key or button is held (a wheel binding counts in the frame it turns).</summary>
+    public static bool GetAction(InputAction action) => F.Held(KeyBindings.Of(action));
+
+    /// <summary>The action's key or button went down this frame, or its wheel turned.</summary>
+    public static bool GetActionDown(InputAction action) => F.Pressed(KeyBindings.Of(action));
+
+    /// <summary>The action's key or button came up this frame.</summary>
+    public static bool GetActionUp(InputAction action) => F.Released(KeyBindings.Of(action));
+
+    /// <summary>The first key, button or wheel turn that went down this frame, for choosing a binding; false if none.</summary>
+    public static bool AnyBindingDown(out Binding binding) => F.FirstPressed(out binding);
+
     public static bool GetKey(KeyCode key) => F.KeyDown[(int)key];
     public static bool GetKeyDown(KeyCode key) => F.KeyPressed[(int)key];
     public static bool GetKeyUp(KeyCode key) => F.KeyReleased[(int)key];

@@ -25,6 +25,56 @@ public sealed class InputFrame
     public readonly bool[] KeyPressed = new bool[KeyCount];
     public readonly bool[] KeyReleased = new bool[KeyCount];
 
+    public bool Held(Binding b) => b.Kind switch
+    {
+        BindingKind.Key => KeyDown[b.Code] || Twin(b, KeyDown),
+        BindingKind.Mouse => ButtonDown[b.Code],
+        BindingKind.WheelUp => Wheel > 0f,
+        BindingKind.WheelDown => Wheel < 0f,
+        _ => false,
+    };
+
+    public bool Pressed(Binding b) => b.Kind switch
+    {
+        BindingKind.Key => KeyPressed[b.Code] || Twin(b, KeyPressed),
+        BindingKind.Mouse => ButtonPressed[b.Code],
+        BindingKind.WheelUp => Wheel > 0f,
+        BindingKind.WheelDown => Wheel < 0f,
+        _ => false,
+    };
+
+    public bool Released(Binding b) => b.Kind switch
+    {
+        BindingKind.Key => KeyReleased[b.Code] || Twin(b, KeyReleased),
+        BindingKind.Mouse => ButtonReleased[b.Code],
+        _ => false,
+    };
+
+    static bool Twin(Binding b, bool[] state)
+    {
+        KeyCode twin = Binding.Twin(b.KeyCode);
+        return twin != KeyCode.None && state[(int)twin];
+    }
+
+    /// <summary>The first key (in key order), then mouse button, then wheel turn that went down in this frame.</summary>
+    public bool FirstPressed(out Binding binding)
+    {
+        for (int k = 1; k < KeyCount; k++)
+        {
+            if (!KeyPressed[k]) continue;
+            binding = Binding.Key((KeyCode)k);
+            return true;
+        }
+        for (int b = 0; b < ButtonCount; b++)
+        {
+            if (!ButtonPressed[b]) continue;
+            binding = Binding.Mouse((MouseButton)b);
+            return true;
+        }
+        binding = Wheel > 0f ? Binding.WheelUp : Wheel < 0f ? Binding.WheelDown : Binding.None;
+        return binding.Kind != BindingKind.None;
+    }
+
     /// <summary>Clears the one-frame edges; held state stays.</summary>
     public void ClearEdges()
     {

@@ -79,6 +79,38 @@ public sealed class ScriptedInput : IInputSource
         keyReleaseAfterPolls[(int)key] = Math.Max(1, holdFrames);
     }
 
+    /// <summary>Holds down what <paramref name="binding"/> names (a wheel binding turns the wheel one notch).</summary>
+    public void Press(Binding binding)
+    {
+        switch (binding.Kind)
+        {
+            case BindingKind.Key: PressKey(binding.KeyCode); break;
+            case BindingKind.Mouse: PressButton((MouseButton)binding.Code); break;
+            case BindingKind.WheelUp: Scroll(1f); break;
+            case BindingKind.WheelDown: Scroll(-1f); break;
+        }
+    }
+
+    public void Release(Binding binding)
+    {
+        switch (binding.Kind)
+        {
+            case BindingKind.Key: ReleaseKey(binding.KeyCode); break;
+            case BindingKind.Mouse: ReleaseButton((MouseButton)binding.Code); break;
+        }
+    }
+
+    /// <summary>Presses and lets go of what <paramref name="binding"/> names, held for <paramref name="holdFrames"/> frames.</summary>
+    public void Tap(Binding binding, int holdFrames = 1)
+    {
+        switch (binding.Kind)
+        {
+            case BindingKind.Key: TapKey(binding.KeyCode, holdFrames); break;
+            case BindingKind.Mouse: Click(pointer, (MouseButton)binding.Code, holdFrames); break;
+            default: Press(binding); break;
+        }
+    }
+
     public void SetCursorCaptured(bool captured) => CursorCaptured = captured;
 
     public void Poll(InputFrame frame)

@@ -36,11 +36,23 @@ public sealed class PlayerSettings
         var changed = new List<string>();
         Display.Clamp(changed);
         Audio.Clamp(changed);
+        MoveSkipKey(changed);
         Controls.Clamp(changed);
         Quality.Clamp(changed);
         Consent.Clamp(changed);
         Gameplay.Clamp(changed);
         return changed;
+    }
+
+    void MoveSkipKey(List<string> changed)
+    {
+        string? old = Gameplay.SkipKey;
+        Gameplay.SkipKey = null;
+        if (old is null) return;
+        string name = KeyBindings.StoredName(InputAction.SkipKillCam);
+        if (Controls.Keys.ContainsKey(name)) return;
+        if (Binding.TryParse(old, out Binding b) && b.Kind == BindingKind.Key) Controls.Set(InputAction.SkipKillCam, b);
+        else changed.Add("gameplay.skipKey");
     }
 
     internal static int Clamp(int value, int min, int max, string name, List<string> changed)
@@ -109,10 +121,77 @@ public sealed class ControlSettings
     /// <summary><see cref="ZoomToggle"/>: the zoom button enters and leaves the scope; <see cref="ZoomHold"/>: the scope stays while it is held.</summary>
     public string Zoom { get; set; } = ZoomToggle;
 
+    Dictionary<string, string> keys = new();
+    Binding[]? resolved;
+
+    /// <summary>Counts changes of the bindings, so what shows a key can tell it changed without comparing them all.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public int KeysRevision { get; private set; }
+
+    /// <summary>
+    /// The player's own bindings by action name ("reload": "E"); an action not listed keeps its default.
+    /// Change them through <see cref="Set"/> so the game sees the change at once.
+    /// </summary>
+    public Dictionary<string, string> Keys
+    {
+        get => keys;
+        set
+        {
+            keys = value ?? new Dictionary<string, string>();
+            resolved = null;
+            KeysRevision++;
+        }
+    }
+
+    /// <summary>What <paramref name="action"/> is bound to; read every frame, so it is looked up once per change.</summary>
+    public Binding Get(InputAction action)
+    {
+        if ((uint)action >= (uint)InputAction.Count) return Binding.None;
+        resolved ??= Resolve();
+        return resolved[(int)action];
+    }
+
+    public void Set(InputAction action, Binding binding)
+    {
+        if ((uint)action >= (uint)InputAction.Count) return;
+        string name = KeyBindings.StoredName(action);
+        if (binding == KeyBindings.Default(action)) keys.Remove(name);
+        else keys[name] = binding.Stored;
+        resolved = null;
+        KeysRevision++;
+    }
+
+    /// <summary>Every action back to the key it had at first.</summary>
+    public void ResetKeys()
+    {
+        keys.Clear();
+        resolved = null;
+        KeysRevision++;
+    }
+
+    Binding[] Resolve()
+    {
+        var table = new Binding[(int)InputAction.Count];
+        for (var a = (InputAction)0; a < InputAction.Count; a++) table[(int)a] = KeyBindings.Default(a);
+        foreach ((string name, string value) in keys)
+        {
+            if (KeyBindings.TryParseAction(name, out InputAction a) && Binding.TryParse(value, out Binding b)) table[(int)a] = b;
+        }
+        return table;
+    }
+
     internal void Clamp(List<string> changed)
     {
         LookSensitivity = PlayerSettings.Clamp(LookSensitivity, 0.1f, 10f, "controls.lookSensitivity", changed);
         ScopeSensitivity = PlayerSettings.Clamp(ScopeSensitivity, 0.1f, 10f, "controls.scopeSensitivity", changed);
+        // An unknown action or key name goes back to the default; the rest of the bindings stand.
+        foreach ((string name, string value) in keys.ToArray())
+        {
+            if (KeyBindings.TryParseAction(name, out _) && Binding.TryParse(value, out _)) continue;
+            changed.Add($"controls.keys.{name}");
+            keys.Remove(name);
+        }
+        resolved = null;
         if (Zoom is ZoomToggle or ZoomHold) return;
         changed.Add("controls.zoom");
         Zoom = ZoomToggle;
@@ -129,12 +208,18 @@ public sealed class GameplaySettings
     public string KillCam { get; set; } = KillCamLastShot;
     /// <summary>Multiplies the pace of the bullet camera's slow motion.</summary>
     public float KillCamSpeed { get; set; } = 1f;
-    /// <summary>The key that cuts the bullet camera short (a <c>KeyCode</c> name).</summary>
-    public string SkipKey { get; set; } = "Space";
+    /// <summary>
+    /// Where files written before keys could be bound kept the kill-cam's skip key; read once into the
+    /// controls' bindings and not written again.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? SkipKey { get; set; }
     /// <summary><see cref="MarkerColour"/>: green or red; <see cref="MarkerShape"/>: the marker changes shape and the zone is always written.</summary>
     public string AimMarker { get; set; } = MarkerColour;
     /// <summary>The mission pauses when the window loses focus (not during a full-screen ad or the bullet camera).</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>The briefing's voice is written on screen while it speaks.</summary>
+    public bool Subtitles { get; set; } = true;
     /// <summary>How bullets fly: <see cref="BallisticsStraight"/>, <see cref="BallisticsReal"/> or as the difficulty chooses.</summary>
     public string Ballistics { get; set; } = BallisticsByDifficulty;
 
@@ -155,11 +240,6 @@ public sealed class GameplaySettings
         {
             changed.Add("gameplay.aimMarker");
             AimMarker = MarkerColour;
-        }
-        if (!Enum.TryParse(SkipKey, ignoreCase: false, out KeyCode key) || key is KeyCode.None or KeyCode.Count || int.TryParse(SkipKey, out _))
-        {
-            changed.Add("gameplay.skipKey");
-            SkipKey = "Space";
         }
     }
 }

@@ -60,7 +60,7 @@ public static class PlayerSettingsFile
         }
         List<string> changed = read.Clamp();
         if (changed.Count > 0)
-            Log.Warning($"player settings {path}: {string.Join(", ", changed)} out of range; using the nearest allowed value");
+            Log.Warning($"player settings {path}: {string.Join(", ", changed)} out of range or unknown; using the nearest allowed value or the default");
         return read;
     }
 

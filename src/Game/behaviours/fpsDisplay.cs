@@ -19,7 +19,7 @@ public sealed class fpsDisplay : MonoBehaviour
     public override void Update()
     {
         deltaTime += (Time.DeltaTime - deltaTime) * 0.1f;
-        if (Input.GetKeyDown(KeyCode.F3)) shown = !shown;
+        if (Input.GetActionDown(InputAction.FrameTime)) shown = !shown;
     }
 
     /// <summary>The overlay's text for a smoothed frame time.</summary>

@@ -22,9 +22,6 @@ public static class KillCam
     /// <summary>The time scale for a slow motion step of the bullet camera, at the player's pace.</summary>
     public static float Scale(float slow) => Skipped ? 1f : Math.Min(1f, slow * PlayerSettings.Current.Gameplay.KillCamSpeed);
 
-    public static KeyCode SkipKey =>
-        Enum.TryParse(PlayerSettings.Current.Gameplay.SkipKey, out KeyCode k) && k is not (KeyCode.None or KeyCode.Count) ? k : KeyCode.Space;
-
     /// <summary>Cuts the running bullet camera short: time comes back to full speed and stays there for this shot.</summary>
     public static void Skip(TimeManager? time)
     {

@@ -12,7 +12,6 @@ public sealed record OptionRow(string Section, string Label, Func<PlayerSettings
 /// </summary>
 public static class OptionRows
 {
-    public static readonly string[] SkipKeys = ["Space", "K", "X", "Backspace", "Tab", "E", "F"];
     static readonly (int W, int H)[] Sizes = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
     static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
     static readonly string[] KillCams = [GameplaySettings.KillCamLastShot, GameplaySettings.KillCamAlways, GameplaySettings.KillCamNever];
@@ -27,9 +26,9 @@ public static class OptionRows
             (s, _) => s.Controls.Zoom = s.Controls.Zoom == ControlSettings.ZoomHold ? ControlSettings.ZoomToggle : ControlSettings.ZoomHold),
         new("Gameplay", "Kill-cam", s => KillCamName(s.Gameplay.KillCam), (s, d) => s.Gameplay.KillCam = Cycle(KillCams, s.Gameplay.KillCam, d)),
         new("Gameplay", "Kill-cam speed", s => $"x{Amount(s.Gameplay.KillCamSpeed)}", (s, d) => s.Gameplay.KillCamSpeed = Cycle(Speeds, s.Gameplay.KillCamSpeed, d)),
-        new("Gameplay", "Skip kill-cam key", s => s.Gameplay.SkipKey, (s, d) => s.Gameplay.SkipKey = Cycle(SkipKeys, s.Gameplay.SkipKey, d)),
         new("Gameplay", "Aim marker", s => s.Gameplay.AimMarker == GameplaySettings.MarkerShape ? "shape" : "colour",
             (s, _) => s.Gameplay.AimMarker = s.Gameplay.AimMarker == GameplaySettings.MarkerShape ? GameplaySettings.MarkerColour : GameplaySettings.MarkerShape),
+        new("Gameplay", "Briefing subtitles", s => OnOff(s.Gameplay.Subtitles), (s, _) => s.Gameplay.Subtitles = !s.Gameplay.Subtitles),
         new("Gameplay", "Pause on focus loss", s => OnOff(s.Gameplay.PauseOnFocusLoss), (s, _) => s.Gameplay.PauseOnFocusLoss = !s.Gameplay.PauseOnFocusLoss),
         new("Display", "Window", s => s.Display.Fullscreen ? "borderless" : "windowed", (s, _) => s.Display.Fullscreen = !s.Display.Fullscreen),
         new("Display", "Window size", s => $"{s.Display.Width}x{s.Display.Height}", StepSize),

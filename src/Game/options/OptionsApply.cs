@@ -2,12 +2,12 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>Puts the options that act at once into effect: quality and the master volume. Display options wait for the next start.</summary>
+/// <summary>Puts the options that act at once into effect: quality and the volumes. Display options wait for the next start.</summary>
 public static class OptionsApply
 {
     public static void Apply(PlayerSettings s)
     {
         QualitySettings.SetQualityLevel(s.Quality.Level);
-        if (EngineHost.Current is not null) AudioListener.Volume = s.Audio.MasterVolume;
+        if (EngineHost.Current is { } host) AudioSystem.Of(host).Apply(s.Audio);
     }
 }

@@ -19,11 +19,23 @@ public static class MissionRecord
 
     public static string StarsKey(int mode, int mission) => $"stats.stars.{mode}.{mission}";
 
-    /// <summary>The best stars this mission has earned, 0 before its first win.</summary>
-    public static int Stars(int mode, int mission) => Math.Clamp(Prefs.GetInt(StarsKey(mode, mission)), 0, MaxStars);
+    /// <summary>The key of a mission's stars on a named list (<see cref="MissionBoard"/>).</summary>
+    public static string StarsKey(string board, int mission) => $"stats.stars.{board}.{mission}";
 
-    /// <summary>A mission begins: no kill has gone wide of a vital zone yet.</summary>
-    public static void Begin() => onlyVital = true;
+    /// <summary>The best stars this mission has earned, 0 before its first win.</summary>
+    public static int Stars(int mode, int mission) => Read(StarsKey(mode, mission));
+
+    /// <summary>The best stars a mission of a named list has earned, 0 before its first win.</summary>
+    public static int Stars(string board, int mission) => Read(StarsKey(board, mission));
+
+    static int Read(string key) => Math.Clamp(Prefs.GetInt(key), 0, MaxStars);
+
+    /// <summary>A mission begins: no kill has gone wide of a vital zone yet, and its shot report starts empty.</summary>
+    public static void Begin()
+    {
+        onlyVital = true;
+        ShotReport.Begin();
+    }
 
     /// <summary>A kill through <paramref name="zone"/>.</summary>
     public static void Killed(string zone)
@@ -44,7 +56,10 @@ public static class MissionRecord
         float seconds = Math.Max(0f, limit - left);
         LifetimeStats.MissionWon(mode, mission, seconds);
         int stars = StarsFor(onlyVital, seconds, limit);
-        if (stars > Stars(mode, mission)) Prefs.SetInt(StarsKey(mode, mission), stars);
+        // A scene with a list of its own (a hunting ground and difficulty) keeps its stars apart from the mode's.
+        MissionBoard? board = EngineObject.FindObjectOfType<MissionBoard>();
+        string key = board != null && board.List.Length > 0 ? StarsKey(board.List, mission) : StarsKey(mode, mission);
+        if (stars > Read(key)) Prefs.SetInt(key, stars);
         Log.Info($"mission {mission} of mode {mode} won in {seconds:0.0} s: {stars} star(s)");
     }
 }

@@ -4,7 +4,7 @@ using Marksman.Packages.FirstPerson;
 namespace Marksman.Game;
 
 /// <summary>
-/// Holding the breath steadies the scope: while Shift or the HUD's breath button is held the aim's sway
+/// Holding the breath steadies the scope: while the hold-breath key (Shift) or the HUD's breath button is held the aim's sway
 /// falls to a tenth, for at most <see cref="MaxHold"/> seconds of game time. Let go, or out of breath, the
 /// sway comes back stronger for a moment and the breath refills over <see cref="RefillTime"/> seconds.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class BreathHold : MonoBehaviour
     /// <summary>What the sway is multiplied by now.</summary>
     public float SwayFactor { get; private set; } = 1f;
 
-    bool Wanted => AutoHold || Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) || (HoldButton is not null && HoldButton.IsPressed);
+    bool Wanted => AutoHold || Input.GetAction(InputAction.HoldBreath) || (HoldButton is not null && HoldButton.IsPressed);
 
     public override void Update()
     {

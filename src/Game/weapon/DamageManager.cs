@@ -34,6 +34,9 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
 
     public override void Awake() => inst = this;
 
+    /// <summary>What this target leaves when it dies: its own dead body, or the animal's.</summary>
+    public Prefab? DeadBodyTemplate => NoAiHere ? deadbody : GetComponent<AnimalBehaviour>()?.DeadBodyTemplate ?? deadbody;
+
     public override void Start() => isDead = false;
 
     /// <summary>Damage that kills: health goes down and the death step runs whatever is left.</summary>
@@ -70,7 +73,7 @@ public sealed class DamageManager : MonoBehaviour, IBulletDamageReceiver
             isDead = true;
         }
 
-        Prefab? template = NoAiHere ? deadbody : GetComponent<AnimalBehaviour>()?.DeadBodyTemplate ?? deadbody;
+        Prefab? template = DeadBodyTemplate;
         if (template is null)
         {
             Log.Warning($"target '{Name}' has no dead-body template; it is removed without one");

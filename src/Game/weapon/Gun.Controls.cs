@@ -1,5 +1,4 @@
 using Marksman.Engine;
-using Marksman.Packages.TouchInput;
 
 namespace Marksman.Game;
 
@@ -8,24 +7,26 @@ public sealed partial class Gun
     /// <summary>Mouse and keyboard reach the rifle while a mission is in play.</summary>
     public bool MouseAndKeys = true;
 
-    /// <summary>Left button fires, right button enters or leaves the scope, the wheel steps the zoom, R reloads.</summary>
+    /// <summary>
+    /// The player's bound actions: fire (left button), the scope (right button), zoom in and out (the wheel),
+    /// reload (R) and the kill-cam's skip (Space), or whatever the player bound them to.
+    /// </summary>
     void RouteMouseAndKeys()
     {
-        if (!ShowCamera && Input.GetKeyDown(KillCam.SkipKey)) KillCam.Skip(time);
+        if (!ShowCamera && Input.GetActionDown(InputAction.SkipKillCam)) KillCam.Skip(time);
         if (!MouseAndKeys || !Active || !GlobalScripts.GameStarted) return;
         bool overUi = Input.PointerOverUi;
-        if (Input.GetMouseButtonDown((int)MouseButton.Left) && !overUi) Shoot();
+        if (Input.GetActionDown(InputAction.Fire) && !overUi) Shoot();
         bool hold = PlayerSettings.Current.Controls.Zoom == ControlSettings.ZoomHold;
-        if (Input.GetMouseButtonDown((int)MouseButton.Right) && !overUi)
+        if (Input.GetActionDown(InputAction.Zoom) && !overUi)
         {
             if (Zooming && !hold) ZoomButton1();
             else if (!Zooming) ZoomButton();
         }
-        if (hold && Zooming && Input.GetMouseButtonUp((int)MouseButton.Right)) ZoomButton1();
-        float wheel = TouchInput.GetAxis(TouchInput.ZoomAxis);
-        if (wheel > 0f) WheelZoom(true);
-        else if (wheel < 0f) WheelZoom(false);
-        if (Input.GetKeyDown(KeyCode.R)) Reload();
+        if (hold && Zooming && Input.GetActionUp(InputAction.Zoom)) ZoomButton1();
+        if (Input.GetActionDown(InputAction.ZoomIn)) WheelZoom(true);
+        else if (Input.GetActionDown(InputAction.ZoomOut)) WheelZoom(false);
+        if (Input.GetActionDown(InputAction.Reload)) Reload();
     }
 
     /// <summary>One wheel notch: into the scope, up or down a level, or out from the first level.</summary>

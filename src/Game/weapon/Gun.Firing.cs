@@ -55,7 +55,8 @@ public sealed partial class Gun
     {
         // Each shot scores its own hit: the lock only keeps one bullet from scoring twice.
         Bullet_hitted = false;
-        follow.followChk = simpleAim != null && IsAimGreen(simpleAim.Color);
+        bool onTarget = simpleAim != null && IsAimGreen(simpleAim.Color);
+        follow.followChk = onTarget;
 
         Vector3 muzzle = scope.ScreenToWorldPoint(new Vector3(Screen.Width / 2, Screen.Height / 2, 0f));
         GameObject shot = template.Instantiate(muzzle, scope.Transform.Rotation);
@@ -71,6 +72,13 @@ public sealed partial class Gun
         {
             mover.Shooter = Transform.Root;
             mover.Flight = Ballistics.ForShot();
+            ShotReport.Track(mover);
+            // A real bullet is followed when its curve meets a target, held over or not; the marker reads the straight line.
+            if (mover.Flight is { } air)
+            {
+                follow.followChk = FlightRays.Cast(muzzle, shot.Transform.Forward * mover.Speed, air, mover.BallisticCoefficient, 0f, bulletRayHit.FarRange, out RaycastHit ahead, Transform.Root)
+                    && WeaponRays.IsHitTarget(ahead.Collider);
+            }
         }
         LifetimeStats.Shot(muzzle, shot.Transform.Forward, Transform.Root);
 

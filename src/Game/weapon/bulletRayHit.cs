@@ -27,13 +27,15 @@ public class bulletRayHit : MonoBehaviour
     public bool runningDetect;
 
     Transform? shooter;
+    BulletMover? mover;
 
     public override void Awake() => instance = this;
 
     public override void Start()
     {
         Gun.camDetachChk = false;
-        shooter = GetComponent<BulletMover>()?.Shooter;
+        mover = GetComponent<BulletMover>();
+        shooter = mover?.Shooter;
     }
 
     public override void FixedUpdate()
@@ -47,13 +49,13 @@ public class bulletRayHit : MonoBehaviour
         Vector3 origin = Transform.Position;
         Vector3 dir = WeaponRays.RayDirection(Transform);
 
-        if (!firstDetecte && WeaponRays.Cast(origin, dir, FarRange, out RaycastHit far, ignoreRoot: shooter))
+        if (!firstDetecte && Ahead(origin, dir, FarRange, out RaycastHit far))
         {
             if (WeaponRays.IsHitTarget(far.Collider)) firstDetecte = true;
             else follow.followChk = false;
         }
 
-        if (follow.followChk && firstDetecte && WeaponRays.Cast(origin, dir, NearRange, out RaycastHit near, ignoreRoot: shooter))
+        if (follow.followChk && firstDetecte && Ahead(origin, dir, NearRange, out RaycastHit near))
         {
             if (WeaponRays.IsHitTarget(near.Collider)) runningDetect = true;
             else LoseTarget();
@@ -61,6 +63,12 @@ public class bulletRayHit : MonoBehaviour
 
         if (follow.followChk && runningDetect) Contact(origin, dir);
     }
+
+    // Ahead of a straight bullet is its line; ahead of a real one, its curve from where it is now.
+    bool Ahead(Vector3 origin, Vector3 dir, float range, out RaycastHit hit) =>
+        mover is { Flight: { } air } m
+            ? FlightRays.Cast(origin, m.Velocity, air, m.BallisticCoefficient, m.FlightTime, range, out hit, shooter)
+            : WeaponRays.Cast(origin, dir, range, out hit, ignoreRoot: shooter);
 
     void Contact(Vector3 origin, Vector3 dir)
     {

@@ -42,6 +42,10 @@ public sealed class BulletMover : MonoBehaviour
     public BulletFlight? Flight;
     /// <summary>Ballistic coefficient in kg/m² (mass over drag area) used by <see cref="Flight"/>.</summary>
     public float BallisticCoefficient = 500f;
+    /// <summary>Where the flight is written down as it goes (for a shot report or a replay); null keeps none.</summary>
+    public FlightPath? Path;
+    /// <summary>Told once the bullet has struck something and delivered its damage, before it is removed.</summary>
+    public Action<BulletMover>? Landed;
 
     Coroutine? flight;
     bool launched;
@@ -49,9 +53,18 @@ public sealed class BulletMover : MonoBehaviour
     bool targetDetected;
     float age;
     Vector3 velocity;
+    // A real flight is stepped in whole fixed steps of flight time, whatever the time scale; slow motion only moves
+    // the bullet further along the stretch between two such points, so a shot seen in the bullet camera flies
+    // exactly where the same shot without it would (and where the hold-over was worked out for).
+    Vector3 nodeFrom, nodeTo;
+    float nodeFromTime, nodeToTime;
 
     /// <summary>Where the flight began (the firing point).</summary>
     public Vector3 StartPosition { get; private set; }
+    /// <summary>The unit direction the bullet left along: the line it would have kept without gravity or wind.</summary>
+    public Vector3 LaunchDirection { get; private set; }
+    /// <summary>Scaled seconds of flight so far; at the strike, the moment it struck.</summary>
+    public float FlightTime { get; private set; }
     public bool HasHit { get; private set; }
     public RaycastHit LastHit { get; private set; }
     public float DistanceTravelled { get; private set; }
@@ -67,7 +80,11 @@ public sealed class BulletMover : MonoBehaviour
         {
             launched = true;
             StartPosition = Transform.Position;
+            LaunchDirection = Direction;
             velocity = Direction * Speed;
+            nodeFrom = nodeTo = StartPosition;
+            nodeFromTime = nodeToTime = 0f;
+            Path?.Begin(StartPosition);
             ActionPresetSet.Active?.RaiseShoot(this);
         }
         if (!HasHit && (flight is null || flight.IsFinished)) flight = StartCoroutine(Fly());
@@ -114,23 +131,48 @@ public sealed class BulletMover : MonoBehaviour
         float stretch = Speed * dt;
         if (Flight is not null)
         {
-            velocity = Flight.Step(velocity, BallisticCoefficient, age - dt, dt);
-            stretch = velocity.Length() * dt;
-            dir = MathX.NormalizedOrZero(velocity);
-            if (dir == Vector3.Zero) return;
-            Transform.Forward = dir;
+            Vector3 to = AlongCurve(Flight, age);
+            stretch = Vector3.Distance(origin, to);
+            dir = MathX.NormalizedOrZero(to - origin);
+            Vector3 heading = MathX.NormalizedOrZero(velocity);
+            if (heading != Vector3.Zero) Transform.Forward = heading;
+            if (dir == Vector3.Zero)
+            {
+                FlightTime = age;
+                return;
+            }
         }
         if (CastFirst(origin, dir, stretch, out RaycastHit hit))
         {
             Transform.Position = hit.Point;
             DistanceTravelled += hit.Distance;
+            FlightTime = age - dt + (stretch > 0f ? dt * hit.Distance / stretch : 0f);
+            Path?.Add(hit.Point, FlightTime);
             Strike(hit);
         }
         else
         {
             Transform.Position = origin + dir * stretch;
             DistanceTravelled += stretch;
+            FlightTime = age;
+            Path?.Add(Transform.Position, age);
         }
+    }
+
+    /// <summary>Where the real flight is after <paramref name="time"/> seconds: on the stretch between its fixed steps.</summary>
+    Vector3 AlongCurve(BulletFlight air, float time)
+    {
+        const float step = TimeState.DefaultFixedDeltaTime;
+        while (nodeToTime < time)
+        {
+            nodeFrom = nodeTo;
+            nodeFromTime = nodeToTime;
+            velocity = air.Step(velocity, BallisticCoefficient, nodeToTime, step);
+            nodeTo = nodeFrom + velocity * step;
+            nodeToTime += step;
+        }
+        float span = nodeToTime - nodeFromTime;
+        return span > 0f && time < nodeToTime ? Vector3.Lerp(nodeFrom, nodeTo, (time - nodeFromTime) / span) : nodeTo;
     }
 
     void LookAhead(Vector3 origin, Vector3 dir)
@@ -176,6 +218,7 @@ public sealed class BulletMover : MonoBehaviour
             IBulletDamageReceiver? receiver = hit.Collider.GetComponentInParent<IBulletDamageReceiver>(true);
             receiver?.ReceiveBulletDamage(new BulletDamage(Damage, Velocity, Vector3.Distance(StartPosition, hit.Point), DamageSuffix, hit.Point));
         }
+        Landed?.Invoke(this);
         ReleaseRiders();
         Destroy(GameObject);
     }

@@ -27,6 +27,9 @@ public static class ConsentForm
 
     static GameObject? open;
     static Action? dismiss;
+    // The button the arrows chose (none at first: the keyboard picks an answer as the mouse does), and its ring.
+    static Button? chosen;
+    static RectTransform? ring;
 
     /// <summary>The dialog is on screen.</summary>
     public static bool IsOpen => open != null;
@@ -68,6 +71,8 @@ public static class ConsentForm
             if (open != null) EngineObject.Destroy(open);
             open = null;
             dismiss = null;
+            chosen = null;
+            ring = null;
             done?.Invoke(null);
         }
         void Choose(ConsentAnswer answer)
@@ -97,16 +102,40 @@ public static class ConsentForm
         AdWidgets.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(860f, 44f), Title, 30, Color.White, bold: true);
         AdWidgets.Label("Explanation", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(860f, 150f), Explanation, 18,
             new Color(0.88f, 0.9f, 0.94f), TextAnchor.MiddleCenter);
+        ring = AdWidgets.At("Chosen", t, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(252f, 72f));
+        ring.GameObject.AddComponent<Image>().Color = new Color(1f, 0.8f, 0.25f);
+        ring.GameObject.SetActive(false);
+        chosen = null;
         AdWidgets.Button("Decline", t, new Vector2(0.5f, 0f), new Vector2(-150f, 30f), new Vector2(240f, 60f), "Decline", 24,
             new Color(0.35f, 0.37f, 0.42f), () => Choose(ConsentAnswer.Declined));
         AdWidgets.Button("Accept", t, new Vector2(0.5f, 0f), new Vector2(150f, 30f), new Vector2(240f, 60f), "Accept", 24,
             new Color(0.2f, 0.6f, 0.3f), () => Choose(ConsentAnswer.Accepted));
     }
 
-    /// <summary>Esc on the open dialog (the scene behind does not see the key while the dialog is up).</summary>
-    internal static void CheckEscape(InputFrame input)
+    /// <summary>
+    /// The keyboard on the open dialog (the scene behind does not see the keys while it is up): Left and Right
+    /// choose an answer, Enter gives it, Esc closes the dialog where it may be closed.
+    /// </summary>
+    internal static void CheckKeys(InputFrame input)
     {
-        if (open != null && input.KeyPressed[(int)KeyCode.Escape]) dismiss?.Invoke();
+        if (open == null) return;
+        if (input.KeyPressed[(int)KeyCode.Escape])
+        {
+            dismiss?.Invoke();
+            return;
+        }
+        bool left = input.KeyPressed[(int)KeyCode.LeftArrow], right = input.KeyPressed[(int)KeyCode.RightArrow];
+        if (left || right) Choose(left ? "Decline" : "Accept");
+        else if (input.KeyPressed[(int)KeyCode.Return] && chosen is not null) chosen.Click();
+    }
+
+    static void Choose(string name)
+    {
+        chosen = open?.Transform.FindDeep(name)?.GetComponent<Button>();
+        if (chosen is null || ring is null) return;
+        RectTransform at = chosen.GetComponent<RectTransform>()!;
+        ring.AnchoredPosition = at.AnchoredPosition - new Vector2(0f, 6f);
+        ring.GameObject.SetActive(true);
     }
 
     /// <summary>Forgets an open dialog of a host that has gone (tests).</summary>
@@ -114,5 +143,7 @@ public static class ConsentForm
     {
         open = null;
         dismiss = null;
+        chosen = null;
+        ring = null;
     }
 }

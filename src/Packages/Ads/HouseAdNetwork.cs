@@ -127,7 +127,7 @@ public sealed class HouseAdNetwork : IEngineSystem
 
     internal AdValue ImpressionValue => new(settings.ImpressionValueMicros, settings.Currency);
 
-    public void EarlyUpdate() => ConsentForm.CheckEscape(host.InputFrame);
+    public void EarlyUpdate() => ConsentForm.CheckKeys(host.InputFrame);
 
     public void AfterUpdate()
     {

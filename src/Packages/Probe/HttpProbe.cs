@@ -60,11 +60,12 @@ public sealed class HttpProbe : IDisposable
             probe.Finish(false, $"'{address}' is not an http or https address");
             return probe;
         }
-        _ = probe.Run(uri, queue);
+        Task<(bool Ok, string? Error)> reply = probe.Run(uri);
+        queue.PostWhenDone(reply, () => probe.Finish(reply.Result.Ok, reply.Result.Error));
         return probe;
     }
 
-    async Task Run(Uri uri, MainThreadQueue queue)
+    async Task<(bool Ok, string? Error)> Run(Uri uri)
     {
         bool ok;
         string? error = null;
@@ -85,7 +86,7 @@ public sealed class HttpProbe : IDisposable
             ok = false;
             error = e.Message;
         }
-        queue.Post(() => Finish(ok, error));
+        return (ok, error);
     }
 
     void Finish(bool ok, string? error)

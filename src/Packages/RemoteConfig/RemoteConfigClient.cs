@@ -132,7 +132,12 @@ public static class TaskMainThreadExtensions
     public static Task ContinueWithOnMainThread(this Task task, Action<Task> continuation)
     {
         MainThreadQueue queue = MainThreadQueue.Of(EngineHost.Require());
-        return task.ContinueWith(t => queue.Post(() => continuation(t)), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        queue.PostWhenDone(task, () =>
+        {
+            try { continuation(task); }
+            finally { done.TrySetResult(); }
+        });
+        return done.Task;
     }
 }

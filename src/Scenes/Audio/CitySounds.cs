@@ -4,12 +4,18 @@ namespace Marksman.Scenes.Audio;
 
 /// <summary>
 /// The sounds of the gameplay scene, synthesised once per run the first time they are asked for:
-/// rifle shot, bolt, reload, shell, hit, button click, briefing typing, mission entry, dog bark and bite,
+/// heartbeat, rifle shot, bolt, reload, shell, hit, button click, briefing typing, mission entry, dog bark and bite,
 /// and the city's ambience loop.
 /// </summary>
 public static class CitySounds
 {
-    static AudioClip? shot, boltStart, boltEnd, reloadStart, reloadEnd, shell, hit, click, dryFire, typing, entry, bark, bite, ambience, engine, flyby;
+    static AudioClip? heartbeat, shot, boltStart, boltEnd, reloadStart, reloadEnd, shell, hit, click, dryFire, typing, entry, bark, bite, ambience, engine, flyby;
+
+    /// <summary>One beat of the heart heard while the breath is held: a low "lub" and a softer "dub".</summary>
+    public static AudioClip Heartbeat => heartbeat ??= Make("heartbeat", 0.45f, s => s
+        .Tone(0f, 0.14f, 62f, 44f, 1f, 0.045f)
+        .NoiseBurst(0f, 0.01f, 0.15f, 180f)
+        .Tone(0.17f, 0.13f, 56f, 40f, 0.65f, 0.04f), peak: 0.8f);
 
     public static AudioClip Shot => shot ??= Make("shot", 1.2f, s => s
         .NoiseBurst(0f, 0.012f, 1.0f, 9000f)

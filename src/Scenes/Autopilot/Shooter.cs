@@ -32,6 +32,7 @@ internal sealed class Shooter
     float lastZoneTime = -1f;
     Vector3 velocity;
     float lastShot = -10f;
+    float lastRangeRead = -10f;
     float lastZoomAction = -10f;
     float nextVisibilityCheck;
     float nextLeadCheck;
@@ -78,6 +79,7 @@ internal sealed class Shooter
         lastZoneTime = -1f;
         velocity = Vector3.Zero;
         lastShot = -10f;
+        lastRangeRead = -10f;
         lastZoomAction = -10f;
         settled = 0;
     }
@@ -153,6 +155,12 @@ internal sealed class Shooter
         heldFor = error < tolerance ? heldFor + Time.UnscaledDeltaTime : 0f;
         if (Trace && Time.FrameCount % 30 == 0)
             Log.Info($"autopilot: aim {target.Name} {zone.Tag} {distance:0} m error {error:0.000}/{tolerance:0.000} yaw {yawError:0.0} pitch {pitchError:0.0} ctl {controller.Yaw:0.0}/{controller.Pitch:0.0} look {controller.LookEnabled} zoom {gun.Zooming}/{gun.IndexZoom} fov {gun.NormalCamera.FieldOfView:0.0} green {gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color)} state {gun.gunState} ammo {gun.AmmoIn}");
+        // With real bullets a marksman reads the range once the reticle is on the target.
+        if (flight is not null && gun.Zooming && settled == 1 && Time.UnscaledTime - lastRangeRead > 1f)
+        {
+            input.Tap(KeyBindings.Of(InputAction.RangeFinder), 1);
+            lastRangeRead = Time.UnscaledTime;
+        }
         bool ready = gun.gunState == Gun.StateReady && gun.AmmoIn > 0 && Time.GameTime > gun.timefire + gun.FireRate;
         bool green = gun.simpleAim != null && Gun.IsAimGreen(gun.simpleAim.Color);
         // Leading a runner (or holding over for drop and wind) puts the crosshair off the target: then the marker cannot be green.
@@ -162,7 +170,7 @@ internal sealed class Shooter
         bool held = Paced && !moving ? heldFor >= PacedHoldSeconds : settled >= 2;
         if (ready && (green || leading) && held && Time.UnscaledTime - lastShot > 0.35f)
         {
-            input.Click(input.PointerPosition, MouseButton.Left, 1);
+            input.Tap(KeyBindings.Of(InputAction.Fire), 1);
             lastShot = Time.UnscaledTime;
             if (Trace) Log.Info($"autopilot: fire at {target.Name} {zone.Tag} {distance:0} m, error {error:0.000} deg, lead {velocity.Length():0.0} m/s");
             settled = 0;
@@ -198,16 +206,17 @@ internal sealed class Shooter
         if (MathF.Abs(dx) > 0.01f || MathF.Abs(dy) > 0.01f) input.AddPointerDelta(new Vector2(dx, dy));
     }
 
-    /// <summary>Shift held through a long shot, as a player steadies the scope; let go otherwise.</summary>
+    /// <summary>The hold-breath key held through a long shot, as a player steadies the scope; let go otherwise.</summary>
     void HoldBreathFor(ScriptedInput input, bool hold)
     {
         if (hold == HoldingBreath) return;
-        if (hold) input.PressKey(KeyCode.LeftShift);
-        else input.ReleaseKey(KeyCode.LeftShift);
+        Binding key = KeyBindings.Of(InputAction.HoldBreath);
+        if (hold) input.Press(key);
+        else input.Release(key);
         HoldingBreath = hold;
     }
 
-    /// <summary>Zoom in as far as the range asks: right button into the scope, the wheel for the levels.</summary>
+    /// <summary>Zoom in as far as the range asks: the zoom action (right button) into the scope, zoom in and out (the wheel) for the levels.</summary>
     void ManageZoom(ScriptedInput input, Gun gun, float distance)
     {
         if (Time.UnscaledTime - lastZoomAction < 0.25f) return;
@@ -215,29 +224,29 @@ internal sealed class Shooter
         int wanted = distance < 30f || levels == 0 ? -1 : distance < 80f ? 0 : distance < 150f ? Math.Min(1, levels - 1) : levels - 1;
         if (wanted < 0)
         {
-            if (gun.Zooming) Press(input, MouseButton.Right);
+            if (gun.Zooming) Press(input, InputAction.Zoom);
             return;
         }
         if (!gun.Zooming)
         {
-            Press(input, MouseButton.Right);
+            Press(input, InputAction.Zoom);
             return;
         }
         if (gun.IndexZoom < wanted)
         {
-            input.Scroll(1f);
+            input.Tap(KeyBindings.Of(InputAction.ZoomIn));
             lastZoomAction = Time.UnscaledTime;
         }
         else if (gun.IndexZoom > wanted)
         {
-            input.Scroll(-1f);
+            input.Tap(KeyBindings.Of(InputAction.ZoomOut));
             lastZoomAction = Time.UnscaledTime;
         }
     }
 
-    void Press(ScriptedInput input, MouseButton button)
+    void Press(ScriptedInput input, InputAction action)
     {
-        input.Click(input.PointerPosition, button, 1);
+        input.Tap(KeyBindings.Of(action), 1);
         lastZoomAction = Time.UnscaledTime;
     }
 

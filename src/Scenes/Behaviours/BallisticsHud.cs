@@ -13,7 +13,6 @@ namespace Marksman.Scenes.Behaviours;
 /// </summary>
 public sealed class BallisticsHud : MonoBehaviour
 {
-    public const KeyCode RangeKey = KeyCode.T;
     /// <summary>Milliradians from the reticle's centre to each dot.</summary>
     public static readonly int[] DotMils = [2, 4, 6, 8, 10];
     static readonly Vector2[] Arms = [new(0f, -1f), new(-1f, 0f), new(1f, 0f), new(0f, 1f)];
@@ -28,6 +27,8 @@ public sealed class BallisticsHud : MonoBehaviour
     /// <summary>The aim ray's plain distance, hidden in "real".</summary>
     public Text? PlainDistance;
     public Camera? Scope;
+    /// <summary>The scope's reticles, by kind; while the mil-dots show, each gives up its own scale.</summary>
+    public Image[] Crosshairs = [];
     /// <summary>Reference pixels of the canvas' height, to turn milliradians into reference pixels.</summary>
     public float CanvasHeight = 720f;
 
@@ -44,13 +45,24 @@ public sealed class BallisticsHud : MonoBehaviour
         // At a wide zoom the dots would crowd into a blot over the aim marker: they show once they stand apart.
         bool scoped = real && Scope is not null && Gun.instance is { Zooming: true } && PerMil(Scope.FieldOfView) * DotMils[0] >= MinDotGap;
         if (MilDots is not null && MilDots.ActiveSelf != scoped) MilDots.SetActive(scoped);
+        OneScale(scoped);
         if (flight is null || Scope is null) return;
         if (PlainDistance is not null) PlainDistance.Enabled = false;
 
         Vector3 wind = flight.WindAt(Time.GameTime);
         ShowWind(wind, Scope.Transform.Forward);
         if (scoped) LayDots(Scope.FieldOfView);
-        if (Input.GetKeyDown(RangeKey)) ReadRange();
+        if (Input.GetActionDown(InputAction.RangeFinder)) ReadRange();
+    }
+
+    // Two scales in one view read as neither: while the mil-dots show, the reticle drops its own dots or ladder.
+    void OneScale(bool milDots)
+    {
+        for (int k = 0; k < Crosshairs.Length; k++)
+        {
+            Sprite want = milDots ? Ui.HudSprites.BareReticle(k) : Ui.HudSprites.Reticle(k);
+            if (!ReferenceEquals(Crosshairs[k].Sprite, want)) Crosshairs[k].Sprite = want;
+        }
     }
 
     void ShowWind(Vector3 wind, Vector3 view)

@@ -4,8 +4,8 @@ using Marksman.Game;
 namespace Marksman.Scenes.Behaviours;
 
 /// <summary>
-/// The keys of the gameplay scene that no button owns: Esc pauses a mission in play and resumes a
-/// paused one (the rifle takes the mouse and R itself). On the briefing a click, Enter or Space
+/// The keys of the gameplay scene that no button owns: the pause key (Esc) pauses a mission in play and
+/// resumes a paused one (the rifle takes the mouse and its own keys). On the briefing a click, Enter or Space
 /// shows the whole statement at once; once it stands, Enter or Space presses OK.
 /// </summary>
 public sealed class CityKeys : MonoBehaviour
@@ -17,14 +17,15 @@ public sealed class CityKeys : MonoBehaviour
     public override void Update()
     {
         BriefingKeys();
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        // Esc over the options screen closes the screen, not the pause.
-        if (Menus.Options.OptionsScreen.Open != null || Menus.Options.OptionsScreen.ClosedOnFrame == Time.FrameCount) return;
         GamePlay_UI_Handler_GZ1? ui = GamePlay_UI_Handler_GZ1.instance;
+        bool paused = ui != null && ui.pausedPanel != null && ui.pausedPanel.ActiveSelf;
+        // Esc leaves the pause panel whatever the pause key is, as it leaves every panel.
+        if (!Input.GetActionDown(InputAction.Pause) && !(paused && Input.GetKeyDown(KeyCode.Escape))) return;
+        // Esc over the options screen closes the screen, not the pause.
+        if (Menus.Options.OptionsScreen.Open != null || Menus.Options.OptionsScreen.ClosedThisFrame) return;
         if (ui == null) return;
         // A decided mission keeps its own freeze: Esc neither pauses over its panel nor resumes behind it.
         if (ui.ResultShown) return;
-        bool paused = ui.pausedPanel != null && ui.pausedPanel.ActiveSelf;
         if (paused) ui.OnTapResume();
         else if (GlobalScripts.GameStarted && !GlobalScripts.timeOver) ui.OnTapPause();
     }

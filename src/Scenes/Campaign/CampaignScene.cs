@@ -119,6 +119,7 @@ public static class CampaignScene
 
         GameObject ambience = new("Ambience");
         AudioSource amb = ambience.AddComponent<AudioSource>();
+        amb.Group = AudioGroup.Music;
         amb.Clip = place.Ambience();
         amb.Loop = true;
         amb.Volume = 0.5f;

@@ -18,7 +18,8 @@ internal static class BallisticsHudBuilder
         UiKit.Image("Shaft", arrow.Transform, UiKit.Center, new Vector2(0f, -4f), new Vector2(5f, 30f), Color.White);
         UiKit.Image("Tip", arrow.Transform, UiKit.Center, new Vector2(0f, 14f), new Vector2(16f, 10f), Color.White);
         Text speed = UiKit.Text("WindSpeed", wind.Transform, UiKit.Right, new Vector2(-8f, 0f), new Vector2(110f, 56f), "", 22, Color.White, TextAnchor.MiddleRight, bold: true);
-        Text range = UiKit.Text("RangeFinder", status, UiKit.Center, new Vector2(170f, -40f), new Vector2(220f, 32f), "RANGE [T]", 22, Color.White, TextAnchor.MiddleLeft, bold: true);
+        Text range = UiKit.Text("RangeFinder", status, UiKit.Center, new Vector2(170f, -40f), new Vector2(220f, 32f), "", 22, Color.White, TextAnchor.MiddleLeft, bold: true);
+        KeyCaption.On(range, "RANGE [{RangeFinder}]");
         GameObject dots = UiKit.Node("MilDots", scope, UiKit.Center, Vector2.Zero, new Vector2(10f, 10f));
         var marks = new List<RectTransform>();
         for (int arm = 0; arm < 4; arm++)

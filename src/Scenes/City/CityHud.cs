@@ -44,10 +44,17 @@ public sealed class CityHud
     public Text CoinBalance = null!, AmmoText = null!;
     /// <summary>Why the mission was lost, on the failure panel; what it paid, on the success panel.</summary>
     public Text FailReason = null!, CoinSummary = null!;
+    /// <summary>The mission's hits, on the success and the failure panel.</summary>
+    public ShotReportTable ShotReportSuccess = null!, ShotReportFailed = null!;
+    /// <summary>Flies the last kill's bullet again; grey, with <see cref="ReplayKillNote"/> saying why, when there is none.</summary>
+    public Button ReplayKill = null!;
+    public Text ReplayKillNote = null!;
 
     public GameObject Briefing = null!;
     public Text MissionNumber = null!, Statement = null!;
     public Button BriefingOk = null!;
+    /// <summary>The caption of the briefing's radio voice, above the briefing.</summary>
+    public Text Subtitle = null!;
 
     public GameObject Success = null!, Failed = null!, Paused = null!, Loading = null!, RateUs = null!, Surprise = null!, LevelUp = null!, AdPanel = null!;
     public Image LoadingBar = null!;
@@ -98,6 +105,7 @@ public static class CityHudBuilder
 
         hud.ClickSound = Sound("Button Click", CitySounds.Click);
         hud.EntrySound = Sound("EntrySound", CitySounds.Entry);
+        HudKeys.Add(hud);
         return hud;
     }
 
@@ -176,6 +184,7 @@ public static class CityHudBuilder
         scopeMarker.Crosshairs = hud.Crosshairs;
         scopeMarker.Masks = masks;
         hud.Ballistics = BallisticsHudBuilder.Build(status.Transform, scope.Transform, hud.DistanceText);
+        hud.Ballistics.Crosshairs = hud.Crosshairs;
         var byShape = hud.AimMarker.GameObject.AddComponent<Behaviours.AimMarkerShape>();
         (byShape.Marker, byShape.ScopeRing, byShape.Zone) = (hud.AimMarker, ring, hud.ZoneText);
 
@@ -192,6 +201,7 @@ public static class CityHudBuilder
         hud.InfraredFill = UiKit.Image("InfraredTime", hud.Infrared.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(76f, 6f), new Color(1f, 0.55f, 0.2f));
         hud.InfraredFill.FillMethod = ImageFillMethod.Horizontal;
         hud.InfraredFill.FillAmount = 0f;
+        hud.Infrared.GameObject.AddComponent<Behaviours.ActionButton>().Action = InputAction.Infrared;
         hud.Infrared.GameObject.SetActive(false);
         UiKit.Image("AmmoPlate", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), Glass);
         hud.AmmoText = UiKit.Text("AmmoText", c, UiKit.BottomRight, new Vector2(-290f, 40f), new Vector2(150f, 44f), "", 26, Color.White, bold: true);
@@ -202,6 +212,7 @@ public static class CityHudBuilder
         hud.BreathBar = UiKit.Image("BreathBar", hud.HoldBreath.Transform, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(170f, 7f), new Color(0.45f, 0.8f, 1f));
         hud.BreathBar.FillMethod = ImageFillMethod.Horizontal;
         hud.BreathBar.FillAmount = 1f;
+        KeyCaption.On(hud.HoldBreath.GetComponentInChildren<Text>()!, "BREATH  [{HoldBreath}]");
 
         // The hit display: a caption, five zone badges and the amount paid, shown over everything in play.
         GameObject hit = UiKit.Node("HitText", play.Transform, UiKit.Center, new Vector2(0f, 150f), new Vector2(420f, 60f));
@@ -259,6 +270,11 @@ public static class CityHudBuilder
         UiKit.Text("Caption", box.Transform, UiKit.TopRight, new Vector2(-28f, -14f), new Vector2(400f, 40f), "BRIEFING", 22, new Color(0.7f, 0.75f, 0.8f), TextAnchor.MiddleRight);
         hud.Statement = UiKit.Text("DlgBar", box.Transform, UiKit.TopLeft, new Vector2(28f, -60f), new Vector2(800f, 170f), "", 24, Color.White, TextAnchor.UpperLeft, outline: false);
         hud.BriefingOk = UiKit.Button("Ok", box.Transform, UiKit.BottomRight, new Vector2(-24f, 20f), new Vector2(140f, 60f), "OK", Go, null, 30);
+        hud.Subtitle = UiKit.Text("Subtitle", panel.Transform, UiKit.Bottom, new Vector2(0f, 304f), new Vector2(1100f, 44f), "", 26, new Color(1f, 0.95f, 0.75f), bold: true);
+        hud.Subtitle.GameObject.SetActive(false);
+        var voice = panel.AddComponent<Behaviours.BriefingVoice>();
+        voice.Source = panel.AddComponent<AudioSource>();
+        voice.Caption = hud.Subtitle;
         panel.SetActive(false);
     }
 
@@ -276,37 +292,54 @@ public static class CityHudBuilder
         return panel;
     }
 
+    /// <summary>
+    /// The success panel sits right of the centre, clear of the medium rectangle the result panels show in the
+    /// bottom-left corner; the mission's result fills its left column, the shot report its right one.
+    /// </summary>
+    const float SuccessShift = 150f, ResultColumn = -240f, ReportColumn = 240f;
+
     static void BuildResults(CityHud hud, Transform root)
     {
-        hud.Success = Modal("SuccessPanel", root, "MISSION COMPLETE", new Color(0.45f, 1f, 0.45f), new Vector2(640f, 500f), out Transform s);
-        UiKit.Text("Reward", s, UiKit.Top, new Vector2(0f, -78f), new Vector2(560f, 40f), "Next mission unlocked", 26, Color.White);
-        hud.CoinSummary = UiKit.Text("CoinSummary", s, UiKit.Top, new Vector2(0f, -186f), new Vector2(580f, 76f), "", 26, Gold, bold: true);
-        hud.Next = UiKit.Button("Next", s, UiKit.Bottom, new Vector2(0f, 130f), new Vector2(260f, 70f), "NEXT", Go, null, 32);
-        hud.RestartSuccess = UiKit.Button("Restart", s, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(220f, 60f), "REPLAY", Neutral, null, 26);
-        hud.HomeSuccess = UiKit.Button("Home", s, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 60f), "HOME", Neutral, null, 26);
+        hud.Success = Modal("SuccessPanel", root, "MISSION COMPLETE", new Color(0.45f, 1f, 0.45f), new Vector2(960f, 500f), out Transform s);
+        s.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(SuccessShift, 0f);
+        float x = ResultColumn;
+        UiKit.Text("Reward", s, UiKit.Top, new Vector2(x, -84f), new Vector2(460f, 36f), "Next mission unlocked", 26, Color.White);
+        hud.CoinSummary = UiKit.Text("CoinSummary", s, UiKit.Top, new Vector2(x, -182f), new Vector2(460f, 76f), "", 26, Gold, bold: true);
+        hud.Next = UiKit.Button("Next", s, UiKit.Bottom, new Vector2(x, 86f), new Vector2(260f, 70f), "NEXT", Go, null, 32);
+        hud.RestartSuccess = UiKit.Button("Restart", s, UiKit.Bottom, new Vector2(x - 115f, 16f), new Vector2(200f, 60f), "REPLAY", Neutral, null, 26);
+        hud.HomeSuccess = UiKit.Button("Home", s, UiKit.Bottom, new Vector2(x + 115f, 16f), new Vector2(200f, 60f), "HOME", Neutral, null, 26);
         string[] claims = ["NEW RIFLE", "NEW OUTFIT", "NEW BULLETS"];
         hud.ClaimButtons = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            Button b = UiKit.Button($"Claim{i}", s, UiKit.Top, new Vector2(-200f + i * 200f, -122f), new Vector2(180f, 50f), claims[i], new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 20);
+            Button b = UiKit.Button($"Claim{i}", s, UiKit.Top, new Vector2(x - 155f + i * 155f, -124f), new Vector2(145f, 50f), claims[i], new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 19);
             b.Interactable = false;
             b.GameObject.AddComponent<DimWhenDisabled>().Label = b.GetComponentInChildren<Text>(true);
             hud.ClaimButtons[i] = b.GameObject;
         }
 
-        hud.AdPanel = UiKit.Node("AdPanel", hud.Success.Transform, UiKit.Left, new Vector2(30f, 0f), new Vector2(250f, 200f));
-        hud.AdPanel.AddComponent<Image>().Color = Panel;
-        UiKit.Image("Coin", hud.AdPanel.Transform, UiKit.Top, new Vector2(0f, -16f), new Vector2(56f, 56f), Gold, HudSprites.Coin);
-        UiKit.Text("Offer", hud.AdPanel.Transform, UiKit.Center, new Vector2(0f, 4f), new Vector2(230f, 50f), "Watch a video\nfor 300 coins", 20, Color.White);
-        hud.AdWatch = UiKit.Button("Watch", hud.AdPanel.Transform, UiKit.Bottom, new Vector2(-40f, 14f), new Vector2(130f, 44f), "WATCH", Go, null, 20);
-        hud.AdClose = UiKit.Button("Close", hud.AdPanel.Transform, UiKit.Bottom, new Vector2(80f, 14f), new Vector2(70f, 44f), "X", Neutral, null, 20);
+        // The video offer is a strip in the result column, between what the mission paid and the buttons.
+        hud.AdPanel = UiKit.Node("AdPanel", s, UiKit.Top, new Vector2(x, -266f), new Vector2(440f, 70f));
+        hud.AdPanel.AddComponent<Image>().Color = new Color(0.12f, 0.15f, 0.19f, 1f);
+        UiKit.Image("Coin", hud.AdPanel.Transform, UiKit.Left, new Vector2(12f, 0f), new Vector2(44f, 44f), Gold, HudSprites.Coin);
+        UiKit.Text("Offer", hud.AdPanel.Transform, UiKit.Left, new Vector2(64f, 0f), new Vector2(160f, 60f), "Watch a video\nfor 300 coins", 20, Color.White, TextAnchor.MiddleLeft);
+        hud.AdWatch = UiKit.Button("Watch", hud.AdPanel.Transform, UiKit.Right, new Vector2(-92f, 0f), new Vector2(120f, 48f), "WATCH", Go, null, 20);
+        hud.AdClose = UiKit.Button("Close", hud.AdPanel.Transform, UiKit.Right, new Vector2(-12f, 0f), new Vector2(70f, 48f), "X", Neutral, null, 20);
         hud.AdPanel.SetActive(false);
 
-        hud.Failed = Modal("FailedPanel", root, "MISSION FAILED", new Color(1f, 0.35f, 0.3f), new Vector2(600f, 360f), out Transform f);
-        hud.FailReason = UiKit.Text("FailReason", f, UiKit.Top, new Vector2(0f, -92f), new Vector2(560f, 50f), "", 34, Color.White, bold: true);
-        hud.RestartFailed = UiKit.Button("Restart", f, UiKit.Bottom, new Vector2(-140f, 110f), new Vector2(240f, 70f), "RETRY", Go, null, 30);
-        hud.HomeFailed = UiKit.Button("Home", f, UiKit.Bottom, new Vector2(140f, 110f), new Vector2(240f, 70f), "HOME", Neutral, null, 30);
-        hud.VideoFailed = UiKit.Button("Video", f, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(380f, 56f), "WATCH VIDEO  +300 COINS", new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 22);
+        UiKit.Image("Divider", s, UiKit.Top, new Vector2(0f, -84f), new Vector2(2f, 400f), new Color(1f, 1f, 1f, 0.12f));
+        hud.ShotReportSuccess = ShotReportBuilder.Build(s, ReportColumn, 84f);
+        hud.ReplayKill = UiKit.Button("ReplayKill", s, UiKit.Bottom, new Vector2(ReportColumn, 60f), new Vector2(330f, 56f), KillReplay.Caption, Neutral, null, 22);
+        hud.ReplayKill.GameObject.AddComponent<DimWhenDisabled>().Label = hud.ReplayKill.GetComponentInChildren<Text>(true);
+        KeyCaption.On(UiKit.Text("ReplayKey", hud.ReplayKill.Transform, UiKit.Right, new Vector2(-10f, 0f), new Vector2(60f, 56f), "", 18, new Color(0.7f, 0.75f, 0.8f), TextAnchor.MiddleRight), "[{ReplayKill}]");
+        hud.ReplayKillNote = UiKit.Text("ReplayKillNote", s, UiKit.Bottom, new Vector2(ReportColumn, 20f), new Vector2(460f, 34f), "", 18, new Color(0.7f, 0.75f, 0.8f));
+
+        hud.Failed = Modal("FailedPanel", root, "MISSION FAILED", new Color(1f, 0.35f, 0.3f), new Vector2(620f, 620f), out Transform f);
+        hud.FailReason = UiKit.Text("FailReason", f, UiKit.Top, new Vector2(0f, -88f), new Vector2(560f, 50f), "", 34, Color.White, bold: true);
+        hud.ShotReportFailed = ShotReportBuilder.Build(f, 0f, 144f);
+        hud.RestartFailed = UiKit.Button("Restart", f, UiKit.Bottom, new Vector2(-140f, 96f), new Vector2(240f, 66f), "RETRY", Go, null, 30);
+        hud.HomeFailed = UiKit.Button("Home", f, UiKit.Bottom, new Vector2(140f, 96f), new Vector2(240f, 66f), "HOME", Neutral, null, 30);
+        hud.VideoFailed = UiKit.Button("Video", f, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(380f, 56f), "WATCH VIDEO  +300 COINS", new Color(0.75f, 0.55f, 0.1f, 0.95f), null, 22);
 
         hud.Paused = Modal("PausedPanel", root, "PAUSED", Gold, new Vector2(520f, 470f), out Transform p);
         hud.Resume = UiKit.Button("Resume", p, UiKit.Center, new Vector2(0f, 30f), new Vector2(300f, 66f), "RESUME", Go, null, 30);
@@ -366,8 +399,8 @@ public static class CityHudBuilder
         [
             place.FindTarget,
             place.LookAround,
-            "Right click to zoom;\nthe wheel zooms closer.",
-            "Marker green: you are on a target.\nLeft click to fire!",
+            "{Zoom:click} to zoom;\n{ZoomIn:noun} zooms closer.",
+            "Marker green: you are on a target.\n{Fire:click} to fire!",
             "Watch the clock and the kill count.\nGood hunting.",
         ];
         // In the bottom-left corner, clear of the scope's circle at every shape of window.
@@ -378,7 +411,7 @@ public static class CityHudBuilder
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
-            UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), steps[i], 22, Color.White);
+            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), "", 22, Color.White), steps[i]);
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }
@@ -387,13 +420,13 @@ public static class CityHudBuilder
     static void BuildHints(CityHud hud, Transform root)
     {
         // Over the success panel's shade, above its box.
-        hud.GoodJob = UiKit.Text("GoodJob", root, UiKit.Center, new Vector2(0f, 265f), new Vector2(800f, 80f), "TARGET ELIMINATED — GOOD JOB!", 46, new Color(0.45f, 1f, 0.45f), bold: true);
+        hud.GoodJob = UiKit.Text("GoodJob", root, UiKit.Center, new Vector2(0f, 285f), new Vector2(800f, 80f), "TARGET ELIMINATED — GOOD JOB!", 46, new Color(0.45f, 1f, 0.45f), bold: true);
         hud.GoodJob.GameObject.SetActive(false);
         // The first hand points at the fire button, in play only.
         hud.Hand = UiKit.Image("Thand", hud.Controls.Transform, UiKit.BottomRight, new Vector2(-110f, 10f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
         hud.Hand.SetActive(false);
         // The second points at the success panel's next button.
-        hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(95f, -70f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
+        hud.Hand2 = UiKit.Image("Thand1", root, UiKit.Center, new Vector2(SuccessShift + ResultColumn + 95f, -114f), new Vector2(72f, 72f), Color.White, HudSprites.Hand).GameObject;
         hud.Hand2.SetActive(false);
     }
 }

@@ -144,6 +144,7 @@ public static class CityScene
 
         GameObject ambience = new("Ambience");
         var amb = ambience.AddComponent<AudioSource>();
+        amb.Group = AudioGroup.Music;
         amb.Clip = CitySounds.Ambience;
         amb.Loop = true;
         amb.Volume = 0.5f;
@@ -233,12 +234,21 @@ public static class CityScene
         breath.Motor = rig.Root.GetComponentInChildren<Marksman.Packages.FirstPerson.FPSController>(true);
         breath.HoldButton = hud.HoldBreath;
         breath.Bar = hud.BreathBar;
+        var heart = new GameObject("Heartbeat");
+        heart.Transform.SetParent(gun.Transform, false);
+        var beat = heart.AddComponent<Heartbeat>();
+        beat.Breath = breath;
+        beat.Source = heart.AddComponent<AudioSource>();
+        beat.Source.Volume = 0.7f;
+        beat.Beat = CitySounds.Heartbeat;
         hud.Ballistics.Scope = gun.NormalCamera;
         var shotFeedback = hud.ScopeOverlay.AddComponent<ScopeShotFeedback>();
         shotFeedback.Gun = gun;
         shotFeedback.Flash = hud.ScopeFlash;
         shotFeedback.Scope = hud.ScopeOverlay.GetComponent<RectTransform>();
         hud.Pause.OnClick.AddListener(ui.OnTapPause);
+        var replay = ui.GameObject.AddComponent<KillReplay>();
+        (replay.Button, replay.Note, replay.Canvas, replay.SuccessPanel, replay.BulletCamera) = (hud.ReplayKill, hud.ReplayKillNote, hud.Canvas, hud.Success, gun.followCam);
         hud.Infrared.OnClick.AddListener(() => levels.Infra_Active(hud.Infrared));
 
         hud.Resume.OnClick.AddListener(ui.OnTapResume);

@@ -39,4 +39,7 @@ public static class HuntingChoice
     };
 
     public static string NameOf(HuntingGround ground) => ground.ToString().ToLowerInvariant();
+
+    /// <summary>The list a ground's missions earn their stars on, one per difficulty.</summary>
+    public static string StarBoard(HuntingGround ground, bool boss) => $"hunt.{NameOf(ground)}.{(boss ? "boss" : "easy")}";
 }

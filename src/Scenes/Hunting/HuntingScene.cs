@@ -114,6 +114,7 @@ public static class HuntingScene
         hunt.Approach = m.Approach;
         hunt.Hide = HuntingPlan.HideOf(mission).Position;
         controllers.AddComponent<ShotAlarm>();
+        controllers.AddComponent<MissionBoard>().List = HuntingChoice.StarBoard(HuntingChoice.Ground, HuntingChoice.Boss);
 
         var typing = hud.Briefing.AddComponent<TypingText>();
         typing.DlgBar_Text = hud.Statement;
@@ -129,6 +130,7 @@ public static class HuntingScene
 
         GameObject ambience = new("Ambience");
         var amb = ambience.AddComponent<AudioSource>();
+        amb.Group = AudioGroup.Music;
         amb.Clip = look.Ambience;
         amb.Loop = true;
         amb.Volume = 0.6f;

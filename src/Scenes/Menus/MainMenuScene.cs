@@ -102,7 +102,7 @@ public static class MainMenuScene
         keys.Add(parts.Policy, parts.PolicyExit, parts.PolicyAccept);
         keys.Add(parts.PrivacySub, parts.PrivacyClose, parts.PrivacyClose);
         keys.Add(parts.Settings, parts.SettingsClose, parts.SettingsClose);
-        keys.Add(parts.Options.Panel, parts.Options.Close, null);
+        keys.Add(parts.Options.Panel, parts.Options.Close, null, arrows: false);
         keys.Add(parts.Stats, parts.StatsClose, parts.StatsClose);
         keys.Add(parts.Rate, parts.RateLater, parts.RateNow);
         keys.Add(parts.RewardPanel, parts.RewardClose, parts.RewardClaim);

@@ -28,6 +28,7 @@ public static class MenuKit
         var go = new GameObject(MenuAudio.MusicObject);
         var src = go.AddComponent<AudioSource>();
         src.Clip = MenuSounds.Music;
+        src.Group = AudioGroup.Music;
         src.Loop = true;
         src.Volume = 0.5f;
         // The music toggle of the settings panel holds for the whole run.

@@ -63,6 +63,8 @@ public static class MissionPanel
         // The grounds open with mode 0's counter, and so do their missions.
         list.mode = 0;
         parts.MissionList = list;
+        var stars = grid.AddComponent<HuntingStars>();
+        stars.Stars = new Image[Missions][];
         for (int i = 0; i < Missions; i++)
         {
             int mission = i;
@@ -70,6 +72,7 @@ public static class MissionPanel
             sel.LevelSelectors[i] = Frame($"Selector{i}", grid.Transform, at - new Vector2(4f, -4f), new Vector2(168f, 68f));
             buttons[i] = MissionButton(grid.Transform, $"Level{i}", at, new Vector2(160f, 60f), i, () => { sel.SelectLevel(mission); list.SelectLevel(mission); });
             sel.Levels[i] = buttons[i].GameObject;
+            stars.Stars[i] = MissionStars.Add(buttons[i].Transform, 0);
         }
         list.levels = buttons;
         list.green = MenuSprites.Green;

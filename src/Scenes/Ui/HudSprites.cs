@@ -11,6 +11,7 @@ public static class HudSprites
 {
     static Sprite? disc, ring, scopeMask, bullet, zoomIn, zoomOut, reload, pause, eye, hand, skull, heart, lungs, brain, torso, coin, vignette, glow;
     static readonly Sprite?[] reticles = new Sprite?[3];
+    static readonly Sprite?[] bareReticles = new Sprite?[3];
 
     public static Sprite Disc => disc ??= Draw("disc", 64, (p, px) => Circle(p, 0.48f, px));
     public static Sprite Ring => ring ??= Draw("ring", 64, (p, px) => RingShape(p, 0.42f, 0.06f, px));
@@ -59,13 +60,19 @@ public static class HudSprites
     /// Three scope views, one per reticle (duplex, mil-dot, chevron with a range ladder): a 16:9 picture,
     /// black round the scope's circle, the reticle drawn in black inside it, so one image is the whole scope.
     /// </summary>
-    public static Sprite Reticle(int kind) => reticles[kind % 3] ??= DrawScope(kind % 3);
+    public static Sprite Reticle(int kind) => reticles[kind % 3] ??= DrawScope(kind % 3, ownScale: true);
 
-    static Sprite DrawScope(int kind)
+    /// <summary>
+    /// The same scope without a scale of its own (the mil-dot's dots, the chevron's ladder): the view "real"
+    /// bullets use when the mil-dot marks of the ballistics take over, so only one scale shows.
+    /// </summary>
+    public static Sprite BareReticle(int kind) => bareReticles[kind % 3] ??= DrawScope(kind % 3, ownScale: false);
+
+    static Sprite DrawScope(int kind, bool ownScale)
     {
         // Square: the scope keeps it square at every aspect ratio and masks the rest of the screen.
         const int w = 512, h = 512;
-        var tex = new Texture2D(w, h, $"scope {kind}");
+        var tex = new Texture2D(w, h, ownScale ? $"scope {kind}" : $"bare scope {kind}");
         float px = 1f / h;
         for (int y = 0; y < h; y++)
         {
@@ -75,7 +82,7 @@ public static class HudSprites
                 var p = new Vector2((x + 0.5f - w / 2f) / h, (y + 0.5f - h / 2f) / h);
                 float r = p.Length();
                 float surround = 1f - Smooth(0.47f - r, px);
-                float lines = kind switch { 0 => Duplex(p, px), 1 => MilDot(p, px), _ => Chevron(p, px) };
+                float lines = kind switch { 0 => Duplex(p, px), 1 => MilDot(p, px, ownScale), _ => Chevron(p, px, ownScale) };
                 // A faint ring of glass shading just inside the tube.
                 float shade = MathX.Clamp01((r - 0.36f) * 4f) * 0.35f;
                 float a = MathX.Clamp01(Math.Max(surround, Math.Max(lines, shade)));
@@ -83,7 +90,7 @@ public static class HudSprites
             }
         }
         tex.Apply();
-        return new Sprite(tex, $"scope {kind}");
+        return new Sprite(tex, ownScale ? $"scope {kind}" : $"bare scope {kind}");
     }
 
     public static Sprite Bullet => bullet ??= Draw("bullet", 96, (p, px) =>
@@ -169,11 +176,11 @@ public static class HudSprites
         return Max(thin, thick) * (1f - Circle(p, 0.012f, px) * 0.8f);
     }
 
-    static float MilDot(Vector2 p, float px)
+    static float MilDot(Vector2 p, float px, bool dotted)
     {
         float lines = Max(Rect(p, Vector2.Zero, new(0.47f, 0.002f), px), Rect(p, Vector2.Zero, new(0.002f, 0.47f), px));
         float dots = 0f;
-        for (int i = 1; i <= 4; i++)
+        for (int i = 1; dotted && i <= 4; i++)
         {
             float o = i * 0.07f;
             dots = Max(dots, Circle(p - new Vector2(o, 0f), 0.008f, px), Circle(p + new Vector2(o, 0f), 0.008f, px),
@@ -182,12 +189,12 @@ public static class HudSprites
         return Max(lines, dots, RingShape(p, 0.46f, 0.006f, px));
     }
 
-    static float Chevron(Vector2 p, float px)
+    static float Chevron(Vector2 p, float px, bool laddered)
     {
         Vector2 q = new(MathF.Abs(p.X), p.Y);
         float v = Smooth(0.006f - MathF.Abs(q.Y - 0.01f - q.X * 1.2f), px) * (q.X < 0.06f && q.Y > 0f ? 1f : 0f);
         float ladder = 0f;
-        for (int i = 1; i <= 5; i++) ladder = Max(ladder, Rect(p, new(0f, 0.06f + i * 0.05f), new(0.012f + i * 0.006f, 0.0025f), px));
+        for (int i = 1; laddered && i <= 5; i++) ladder = Max(ladder, Rect(p, new(0f, 0.06f + i * 0.05f), new(0.012f + i * 0.006f, 0.0025f), px));
         float sides = Max(Rect(p, new(0.3f, 0f), new(0.17f, 0.004f), px), Rect(p, new(-0.3f, 0f), new(0.17f, 0.004f), px));
         return Max(v, ladder, sides, Rect(p, new(0f, 0.33f), new(0.004f, 0.14f), px));
     }

@@ -131,7 +131,7 @@ public sealed class AudioSourceTests : HostTest
     [Fact]
     public void Volume_pitch_mute_and_master_volume_reach_playing_voices()
     {
-        var output = new RecordingOutput();
+        var output = new RecordingAudioOutput();
         Host.Audio = output;
         AudioSource s = MakeSource(Music, loop: true);
         s.Play();
@@ -156,29 +156,29 @@ public sealed class AudioSourceTests : HostTest
         Assert.Equal(new[] { 0.5f, 0.25f }, output.Volumes());
     }
 
-    /// <summary>Remembers the last volume and pitch of every voice; cannot pause single voices.</summary>
-    sealed class RecordingOutput : IAudioOutput
+    [Fact]
+    public void A_source_plays_through_its_group_under_the_master_and_a_group_change_reaches_only_its_voices()
     {
-        readonly HashSet<int> live = new();
-        int next;
-        public readonly Dictionary<int, float> Volume = new();
-        public readonly Dictionary<int, float> Pitch = new();
+        var output = new RecordingAudioOutput();
+        Host.Audio = output;
+        AudioSource music = MakeSource(Music, loop: true);
+        music.Group = AudioGroup.Music;
+        music.Volume = 0.5f;
+        AudioSource shot = MakeSource(Shot);
+        music.Play();
+        shot.Play();
 
-        public float[] Volumes() => Volume.Where(kv => live.Contains(kv.Key)).OrderBy(kv => kv.Key).Select(kv => MathF.Round(kv.Value, 4)).ToArray();
-
-        public int Play(AudioClip clip, float volume, float pitch, bool loop)
-        {
-            live.Add(++next);
-            Volume[next] = volume;
-            Pitch[next] = pitch;
-            return next;
-        }
-
-        public void Stop(int voice) => live.Remove(voice);
-        public bool IsPlaying(int voice) => live.Contains(voice);
-        public void SetVolume(int voice, float volume) => Volume[voice] = volume;
-        public void SetPitch(int voice, float pitch) => Pitch[voice] = pitch;
-        public void SetPaused(bool paused) { }
-        public void Update(float unscaledDeltaTime) { }
+        AudioListener.SetGroupVolume(AudioGroup.Music, 0.4f);
+        Assert.Equal(new[] { 0.2f, 1f }, output.Volumes());
+        AudioListener.Volume = 0.5f;
+        AudioListener.SetGroupVolume(AudioGroup.Effects, 0.6f);
+        Assert.Equal(new[] { 0.1f, 0.3f }, output.Volumes());
+        // A voice started now is mixed at the same level; a source moved to another group follows it.
+        shot.PlayOneShot(Shot);
+        Assert.Equal(0.3f, output.Volumes()[^1]);
+        shot.Group = AudioGroup.Music;
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.2f }, output.Volumes());
+        AudioListener.SetGroupVolume(AudioGroup.Music, float.NaN);
+        Assert.Equal(0.4f, AudioListener.GroupVolume(AudioGroup.Music));
     }
 }

@@ -43,4 +43,33 @@ public sealed class OptionsScreenTests : MenuFixture
         Assert.Equal(ControlSettings.ZoomHold, again.Controls.Zoom);
         Assert.Equal(0.9f, again.Controls.LookSensitivity, 1e-5f);
     }
+
+    [Fact]
+    public void On_the_key_page_a_click_waits_for_a_mouse_button_and_the_last_line_puts_every_key_back()
+    {
+        string path = Path.Join(folder, DataPaths.SettingsFileName);
+        PlayerSettingsFile.Load(path);
+        Open("MainMenu");
+        Press("PolicyAccept");
+        Press("OptionsBtn");
+        Press("OptionsKeysTab");
+        Assert.True(MainMenuScene.Last!.Options.OnKeysPage);
+
+        // The click that chose the line is not taken as the new binding; the next press is.
+        Press("KeyBtnReload");
+        Assert.Equal("press a key…", TextOf("KeyValueReload"));
+        Input.PressButton(MouseButton.Middle);
+        Driver.Step(3);
+        Input.ReleaseButton(MouseButton.Middle);
+        Driver.Step(2);
+        Assert.Equal("Middle mouse", TextOf("KeyValueReload"));
+        Assert.Equal(Binding.Mouse(MouseButton.Middle), PlayerSettingsFile.Load(path).Controls.Get(InputAction.Reload));
+        PlayerSettingsFile.Load(path);
+
+        // The click chose the reload line; down from it to the last line, "Reset to defaults".
+        for (int i = Array.IndexOf(Marksman.Game.ActionNames.Listed, InputAction.Reload); i < Marksman.Game.ActionNames.Listed.Length; i++) Key(KeyCode.DownArrow);
+        Key(KeyCode.Return);
+        Assert.Equal("R", TextOf("KeyValueReload"));
+        Assert.Empty(PlayerSettingsFile.Load(path).Controls.Keys);
+    }
 }

@@ -80,6 +80,36 @@ public sealed class BulletMoverTests : HostTest
         Assert.Equal(5f, b.Transform.Position.Z - start, 0.2f); // 1 s real = 0.01 s game = 5 m
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.004f)]
+    public void A_real_bullet_strikes_the_same_point_at_any_time_scale(float timeScale)
+    {
+        // Slow motion (the bullet camera) must not bend the curve the hold-over was worked out for.
+        Wall("wall", new Vector3(0f, 0f, 100f), new Vector3(40f, 40f, 0.02f));
+        var air = new BulletFlight { WindDirection = Vector3.UnitX, WindSpeed = 5f, GustRange = 1.5f };
+        Vector3 aim = Vector3.Normalize(new Vector3(0f, 0.01f, 1f));
+        BulletMover b = Fire(Vector3.Zero, aim, 320f);
+        b.Flight = air;
+        b.BallisticCoefficient = 450f;
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = TimeState.DefaultFixedDeltaTime * timeScale;
+        Driver.RunUntil(() => b.HasHit, 200, 0.02);
+        // The mover's own steps at full speed, run on their own: the point where they cross the wall's face.
+        Vector3 p = Vector3.Zero, v = aim * 320f;
+        float t = 0f;
+        while (p.Z < 99.99f)
+        {
+            Vector3 before = p;
+            v = air.Step(v, 450f, t, TimeState.DefaultFixedDeltaTime);
+            p += v * TimeState.DefaultFixedDeltaTime;
+            t += TimeState.DefaultFixedDeltaTime;
+            if (p.Z >= 99.99f) p = Vector3.Lerp(before, p, (99.99f - before.Z) / (p.Z - before.Z));
+        }
+        Assert.True(Vector3.Distance(p, b.LastHit.Point) < 0.002f, $"struck {b.LastHit.Point}, the flight crosses at {p}");
+    }
+
     [Fact]
     public void The_presets_hear_the_bullet_events_in_slot_order()
     {

@@ -1,6 +1,7 @@
 using Marksman.Engine;
 using Marksman.Game;
 using Marksman.Packages.ActionCamera;
+using Marksman.Scenes;
 using Marksman.Scenes.Behaviours;
 using Marksman.Scenes.Weapons;
 
@@ -50,9 +51,9 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.InRange(float.Parse(speed[..^4], System.Globalization.CultureInfo.InvariantCulture), flight.WindSpeed - 0.05f, flight.WindSpeed + flight.GustRange + 0.05f);
         Assert.False(hud.PlainDistance!.Enabled);
 
-        Input.PressKey(BallisticsHud.RangeKey);
+        Input.PressKey(KeyCode.T);
         Driver.Step(2);
-        Input.ReleaseKey(BallisticsHud.RangeKey);
+        Input.ReleaseKey(KeyCode.T);
         Assert.Matches(@"^RANGE (\d+ M|---)$", hud.RangeText!.Content);
 
         Assert.False(hud.MilDots!.ActiveInHierarchy);
@@ -65,6 +66,8 @@ public sealed class CityBallisticsTests : CityFixture
         gun.sliderValue(gun.ZoomFOVLists.Length - 1);
         Driver.RunFor(0.5);
         Assert.True(hud.MilDots.ActiveInHierarchy);
+        // One scale in the view: the reticle's own dots or ladder give way to the mil-dots.
+        for (int k = 0; k < Hud.Crosshairs.Length; k++) Assert.Same(Marksman.Scenes.Ui.HudSprites.BareReticle(k), Hud.Crosshairs[k].Sprite);
         float oneMil = -hud.Dots[0].AnchoredPosition.Y;
         Assert.True(oneMil > 0f, "the first dot sits below the centre");
         Assert.Equal(2f * oneMil, -hud.Dots[1].AnchoredPosition.Y, 2);
@@ -74,6 +77,36 @@ public sealed class CityBallisticsTests : CityFixture
         Assert.False(hud.WindPanel.ActiveInHierarchy);
         Assert.False(hud.MilDots.ActiveInHierarchy);
         Assert.False(hud.RangeText.GameObject.ActiveInHierarchy);
+        for (int k = 0; k < Hud.Crosshairs.Length; k++) Assert.Same(Marksman.Scenes.Ui.HudSprites.Reticle(k), Hud.Crosshairs[k].Sprite);
+    }
+
+    [Fact]
+    public void A_real_shot_held_over_a_far_target_rides_the_bullet_camera_along_its_curve()
+    {
+        // Mission 1's target stands about 150 m off: the hold-over puts the crosshair well above him.
+        Ballistics.RunChoice = "real";
+        Assert.True(GameBoot.Boot(Host, new LaunchOptions { Mode = 0, Mission = 1, LastMission = 1, Autoplay = true }));
+        var pilot = EngineObject.FindObjectOfType<Marksman.Scenes.Autopilot.Autopilot>()!;
+        pilot.QuitWhenDone = false;
+        float highest = float.NegativeInfinity, lowest = float.PositiveInfinity;
+        bool rode = false;
+        Driver.RunUntil(() =>
+        {
+            Camera? cam = Gun.instance?.followCam;
+            if (cam is { Enabled: true } && EngineObject.FindObjectsOfType<BulletMover>().FirstOrDefault(m => m.Enabled) is { } b)
+            {
+                rode = true;
+                // The camera rides the bullet down its drop.
+                Assert.InRange(cam.Transform.Position.Y - b.Transform.Position.Y, -0.5f, 1f);
+                highest = MathF.Max(highest, b.Transform.Position.Y);
+                lowest = MathF.Min(lowest, b.Transform.Position.Y);
+            }
+            return pilot.Finished;
+        }, 300);
+        Assert.StartsWith("mission 1: success", pilot.Results[0]);
+        Assert.True(rode, "the bullet camera did not ride the held-over shot");
+        Assert.True(ShotReport.Row(0).Drop > 0.5f, $"a drop of {ShotReport.Row(0).Drop} m is no long shot");
+        Assert.True(highest - lowest > 0.3f, "the ride follows the bullet's fall");
     }
 
     public override void Dispose()

@@ -57,4 +57,34 @@ public sealed class CityBreathTests : CityFixture
         // A press on the button is not a shot.
         Assert.Equal(lastShot, Gun.instance!.timefire);
     }
+
+    [Fact]
+    public void The_heart_beats_through_the_effects_group_while_the_breath_is_held_faster_as_it_runs_out_and_stops_on_release()
+    {
+        var output = new Marksman.Tests.Audio.RecordingAudioOutput();
+        Host.Audio = output;
+        PlayerSettings.Current.Audio.SoundVolume = 0.5f;
+        PlayerSettings.Current.Audio.MusicVolume = 0.3f;
+        Open(4);
+        StartMission();
+        Driver.RunFor(1);
+        Assert.DoesNotContain(output.Played, v => v.Clip.Name == "heartbeat");
+        // The ambience is music.
+        Assert.Equal(0.5f * 0.3f, output.LevelOf("ambience")!.Value, 4);
+
+        Input.PressKey(KeyCode.LeftShift);
+        Driver.RunFor(3.8);
+        double[] beats = output.Played.Where(v => v.Clip.Name == "heartbeat").Select(v => v.StartedAt).ToArray();
+        Assert.InRange(beats.Length, 5, 8);
+        Assert.Equal(0.7f * 0.5f, output.Volume[output.Played.Last(v => v.Clip.Name == "heartbeat").Id], 4);
+        double first = beats[1] - beats[0], last = beats[^1] - beats[^2];
+        Assert.True(first > last + 0.2, $"the beat did not quicken: {first:0.00} s then {last:0.00} s");
+
+        Input.ReleaseKey(KeyCode.LeftShift);
+        Driver.Step(2);
+        Assert.Empty(output.Playing("heartbeat"));
+        int heard = beats.Length;
+        Driver.RunFor(2);
+        Assert.Equal(heard, output.Played.Count(v => v.Clip.Name == "heartbeat"));
+    }
 }

@@ -17,7 +17,9 @@ public sealed class PlayerOptionsFileTests : StoreFolderTest
         first.Controls.Zoom = ControlSettings.ZoomHold;
         first.Gameplay.KillCam = GameplaySettings.KillCamNever;
         first.Gameplay.KillCamSpeed = 2f;
-        first.Gameplay.SkipKey = "K";
+        first.Controls.Set(InputAction.SkipKillCam, Binding.Key(KeyCode.K));
+        first.Controls.Set(InputAction.HoldBreath, Binding.Mouse(MouseButton.Middle));
+        first.Controls.Set(InputAction.ZoomIn, Binding.Key(KeyCode.Alpha2));
         first.Gameplay.AimMarker = GameplaySettings.MarkerShape;
         first.Gameplay.PauseOnFocusLoss = false;
         first.Display.FieldOfView = 75;
@@ -26,8 +28,10 @@ public sealed class PlayerOptionsFileTests : StoreFolderTest
 
         PlayerSettings again = PlayerSettingsFile.Load(SettingsPath);
         Assert.Equal((2.5f, 0.4f, true, ControlSettings.ZoomHold), (again.Controls.LookSensitivity, again.Controls.ScopeSensitivity, again.Controls.InvertY, again.Controls.Zoom));
-        Assert.Equal((GameplaySettings.KillCamNever, 2f, "K", GameplaySettings.MarkerShape, false),
-            (again.Gameplay.KillCam, again.Gameplay.KillCamSpeed, again.Gameplay.SkipKey, again.Gameplay.AimMarker, again.Gameplay.PauseOnFocusLoss));
+        Assert.Equal((GameplaySettings.KillCamNever, 2f, GameplaySettings.MarkerShape, false),
+            (again.Gameplay.KillCam, again.Gameplay.KillCamSpeed, again.Gameplay.AimMarker, again.Gameplay.PauseOnFocusLoss));
+        Assert.Equal((Binding.Key(KeyCode.K), Binding.Mouse(MouseButton.Middle), Binding.Key(KeyCode.Alpha2), Binding.Key(KeyCode.R)),
+            (again.Controls.Get(InputAction.SkipKillCam), again.Controls.Get(InputAction.HoldBreath), again.Controls.Get(InputAction.ZoomIn), again.Controls.Get(InputAction.Reload)));
         Assert.Equal(75, again.Display.FieldOfView);
         Assert.True(again.Audio.MuteOnFocusLoss);
     }
@@ -54,6 +58,10 @@ public sealed class PlayerOptionsFileTests : StoreFolderTest
     [InlineData("""{ "gameplay": { "skipKey": "NoSuchKey" } }""", "gameplay.skipKey")]
     [InlineData("""{ "gameplay": { "skipKey": "7" } }""", "gameplay.skipKey")]
     [InlineData("""{ "gameplay": { "killCamSpeed": 50 } }""", "gameplay.killCamSpeed")]
+    [InlineData("""{ "controls": { "keys": { "reload": "NoSuchKey", "fire": "MouseLeft" } } }""", "controls.keys.reload")]
+    [InlineData("""{ "controls": { "keys": { "reload": "12" } } }""", "controls.keys.reload")]
+    [InlineData("""{ "controls": { "keys": { "jump": "J" } } }""", "controls.keys.jump")]
+    [InlineData("""{ "controls": { "keys": { "zoom": "MouseSide" } } }""", "controls.keys.zoom")]
     [InlineData("""{ "controls": { "zoom": "press" } }""", "controls.zoom")]
     [InlineData("""{ "controls": { "scopeSensitivity": 0 } }""", "controls.scopeSensitivity")]
     [InlineData("""{ "display": { "fieldOfView": 170 } }""", "display.fieldOfView")]
@@ -66,7 +74,21 @@ public sealed class PlayerOptionsFileTests : StoreFolderTest
         Assert.InRange(settings.Gameplay.KillCamSpeed, 0.25f, 4f);
         Assert.InRange(settings.Controls.ScopeSensitivity, 0.1f, 10f);
         Assert.InRange(settings.Display.FieldOfView, 40, 100);
-        Assert.True(Enum.IsDefined(Enum.Parse<KeyCode>(settings.Gameplay.SkipKey)));
+        Assert.Equal(Binding.Key(KeyCode.Space), settings.Controls.Get(InputAction.SkipKillCam));
+        Assert.Equal(Binding.Key(KeyCode.R), settings.Controls.Get(InputAction.Reload));
+        Assert.Equal(Binding.Mouse(MouseButton.Left), settings.Controls.Get(InputAction.Fire));
         Assert.False(File.Exists(SettingsPath + ".corrupt-1"));
+    }
+
+    [Fact]
+    public void The_skip_key_of_an_older_file_becomes_the_skip_binding_and_is_not_written_twice()
+    {
+        File.WriteAllText(SettingsPath, """{ "gameplay": { "skipKey": "K", "killCam": "always" } }""");
+        PlayerSettings settings = PlayerSettingsFile.Load(SettingsPath);
+        Assert.Equal(Binding.Key(KeyCode.K), settings.Controls.Get(InputAction.SkipKillCam));
+        Assert.True(settings.Save());
+        string written = File.ReadAllText(SettingsPath);
+        Assert.DoesNotContain("skipKey", written);
+        Assert.Equal(Binding.Key(KeyCode.K), PlayerSettingsFile.Load(SettingsPath).Controls.Get(InputAction.SkipKillCam));
     }
 }

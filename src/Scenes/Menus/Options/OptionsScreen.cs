@@ -6,9 +6,10 @@ using Marksman.Scenes.Ui;
 namespace Marksman.Scenes.Menus.Options;
 
 /// <summary>
-/// The options screen, over the main menu or the pause panel: two columns of options, each with its
-/// arrows. The keyboard drives it too: Up and Down choose a line, Left and Right (or Enter) change
-/// it, Esc closes. Every change is written to settings.json at once.
+/// The options screen, over the main menu or the pause panel, on two pages: the general page's two
+/// columns of options, each with its arrows, and the key page (<see cref="KeysPage"/>). The keyboard
+/// drives it too: Tab turns the page, Up and Down choose a line, Left and Right (or Enter) change it,
+/// Esc closes. Every change is written to settings.json at once.
 /// </summary>
 public sealed class OptionsScreen : MonoBehaviour
 {
@@ -17,14 +18,23 @@ public sealed class OptionsScreen : MonoBehaviour
     /// <summary>The options screen open right now, if any (Esc belongs to it while it is).</summary>
     public static OptionsScreen? Open { get; private set; }
 
-    /// <summary>The frame the screen last closed: the Esc that closed it is not the scene's Esc too.</summary>
-    public static int ClosedOnFrame { get; private set; } = -1;
+    static FrameMark closed = new(), escTaken = new();
+
+    /// <summary>The screen closed in this frame: the Esc that closed it is not the scene's Esc too.</summary>
+    public static bool ClosedThisFrame => closed.IsNow;
 
     /// <summary>Whether the screen answers Esc itself (the main menu's keys do it there).</summary>
     public bool HandlesEsc = true;
 
+    /// <summary>Whether this frame's Esc belongs to the open options screen's key page (it gives up choosing a key).</summary>
+    public static bool OwnsEsc => Open is { Keys.Capturing: >= 0 } || escTaken.IsNow;
+
     public GameObject Panel = null!;
     public Button Close = null!;
+    public GameObject General = null!;
+    public KeysPage Keys = null!;
+    public Button GeneralTab = null!, KeysTab = null!;
+    public bool OnKeysPage => Keys.Root.ActiveSelf;
     public readonly List<Text> Values = new();
     readonly List<Image> plates = new();
     public int Selected { get; private set; }
@@ -36,6 +46,11 @@ public sealed class OptionsScreen : MonoBehaviour
         Transform box = panel.Transform.Find("Box")!;
         var screen = panel.AddComponent<OptionsScreen>();
         screen.Panel = panel;
+        screen.GeneralTab = UiKit.Button("OptionsGeneralTab", box, UiKit.TopLeft, new Vector2(30f, -22f), new Vector2(150f, 40f), "General", MenuKit.Neutral, () => screen.ShowPage(false), 20);
+        screen.KeysTab = UiKit.Button("OptionsKeysTab", box, UiKit.TopLeft, new Vector2(190f, -22f), new Vector2(150f, 40f), "Keys", MenuKit.Neutral, () => screen.ShowPage(true), 20);
+        screen.General = UiKit.Fill("GeneralPage", box);
+        screen.Keys = KeysPage.Build(box, screen.ActivateKey);
+        Transform general = screen.General.Transform;
         IReadOnlyList<OptionRow> rows = OptionRows.All;
         // Controls and gameplay on the left, display and audio on the right.
         int split = 0;
@@ -50,18 +65,19 @@ public sealed class OptionsScreen : MonoBehaviour
             float x = i < split ? -290f : 290f;
             float y = -82f - line * 41f - headings * 26f;
             if (i == first || rows[i - 1].Section != r.Section)
-                UiKit.Text($"Section{r.Section}", box, UiKit.Top, new Vector2(x, y + 34f), new Vector2(540f, 24f), r.Section.ToUpperInvariant(), 16, MenuKit.Gold, TextAnchor.MiddleLeft, bold: true);
+                UiKit.Text($"Section{r.Section}", general, UiKit.Top, new Vector2(x, y + 34f), new Vector2(540f, 24f), r.Section.ToUpperInvariant(), 16, MenuKit.Gold, TextAnchor.MiddleLeft, bold: true);
             int index = i;
-            Image plate = UiKit.Image($"Row{i}", box, UiKit.Top, new Vector2(x, y), new Vector2(540f, 38f), new Color(0f, 0f, 0f, 0f));
+            Image plate = UiKit.Image($"Row{i}", general, UiKit.Top, new Vector2(x, y), new Vector2(540f, 38f), new Color(0f, 0f, 0f, 0f));
             screen.plates.Add(plate);
             UiKit.Text($"Label{i}", plate.Transform, UiKit.Left, new Vector2(12f, 0f), new Vector2(260f, 36f), r.Label, 20, Color.White, TextAnchor.MiddleLeft);
             UiKit.Button($"Less{i}", plate.Transform, UiKit.Right, new Vector2(-320f, 0f), new Vector2(40f, 34f), "<", MenuKit.Neutral, () => screen.Change(index, -1), 20);
-            screen.Values.Add(UiKit.Text($"Value{i}", plate.Transform, UiKit.Right, new Vector2(-150f, 0f), new Vector2(250f, 36f), "", 19, Color.White));
+            screen.Values.Add(UiKit.Text($"Value{i}", plate.Transform, UiKit.Right, new Vector2(-60f, 0f), new Vector2(250f, 36f), "", 19, Color.White));
             UiKit.Button($"More{i}", plate.Transform, UiKit.Right, new Vector2(-10f, 0f), new Vector2(40f, 34f), ">", MenuKit.Neutral, () => screen.Change(index, 1), 20);
         }
         UiKit.Text("OptionsHint", box, UiKit.Bottom, new Vector2(0f, 86f), new Vector2(1100f, 24f),
-            "Arrows choose and change, Esc closes. Window, size, vsync and frame cap apply at the next start.", 16, new Color(1f, 1f, 1f, 0.7f));
+            "Tab turns the page, arrows choose and change, Enter binds a key, Esc closes. Window, size, vsync and frame cap apply at the next start.", 16, new Color(1f, 1f, 1f, 0.7f));
         screen.Close = MenuKit.DialogButton(panel, "OptionsClose", "Close", new Vector2(0f, 20f), MenuKit.Neutral, screen.Hide);
+        screen.Keys.Root.SetActive(false);
         panel.SetActive(false);
         return screen;
     }
@@ -77,8 +93,9 @@ public sealed class OptionsScreen : MonoBehaviour
     public void Hide()
     {
         MenuAudio.Click();
+        Keys.Cancel();
         Panel.SetActive(false);
-        ClosedOnFrame = Time.FrameCount;
+        closed.Set();
         if (ReferenceEquals(Open, this)) Open = null;
     }
 
@@ -94,8 +111,28 @@ public sealed class OptionsScreen : MonoBehaviour
         Refresh();
     }
 
+    /// <summary>Turns to the key page (true) or the general page.</summary>
+    public void ShowPage(bool keys)
+    {
+        Keys.Cancel();
+        General.SetActive(!keys);
+        Keys.Root.SetActive(keys);
+        Keys.Status.Content = "";
+        Refresh();
+    }
+
+    void ActivateKey(int index)
+    {
+        MenuAudio.Click();
+        Keys.Activate(index);
+        Refresh();
+    }
+
     void Refresh()
     {
+        GeneralTab.GetComponent<Image>()!.Color = OnKeysPage ? MenuKit.Neutral : MenuKit.Accent;
+        KeysTab.GetComponent<Image>()!.Color = OnKeysPage ? MenuKit.Accent : MenuKit.Neutral;
+        Keys.Refresh(OnKeysPage, Highlight);
         PlayerSettings s = PlayerSettings.Current;
         for (int i = 0; i < Values.Count; i++)
         {
@@ -107,12 +144,32 @@ public sealed class OptionsScreen : MonoBehaviour
     public override void Update()
     {
         if (!Panel.ActiveInHierarchy) return;
-        int count = OptionRows.All.Count;
+        if (Keys.Capturing >= 0)
+        {
+            bool esc = Input.GetKeyDown(KeyCode.Escape);
+            if (Keys.Listen() && Keys.Capturing < 0)
+            {
+                if (esc) escTaken.Set();
+                Refresh();
+            }
+            return;
+        }
         if (HandlesEsc && Input.GetKeyDown(KeyCode.Escape)) { Hide(); return; }
+        if (Input.GetKeyDown(KeyCode.Tab)) { ShowPage(!OnKeysPage); return; }
+        if (OnKeysPage) { KeysPageKeys(); return; }
+        int count = OptionRows.All.Count;
         if (Input.GetKeyDown(KeyCode.DownArrow)) { Selected = (Selected + 1) % count; Refresh(); }
         if (Input.GetKeyDown(KeyCode.UpArrow)) { Selected = (Selected + count - 1) % count; Refresh(); }
         if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return)) Change(Selected, 1);
         if (Input.GetKeyDown(KeyCode.LeftArrow)) Change(Selected, -1);
+    }
+
+    void KeysPageKeys()
+    {
+        int count = Keys.Count;
+        if (Input.GetKeyDown(KeyCode.DownArrow)) { Keys.Selected = (Keys.Selected + 1) % count; Refresh(); }
+        if (Input.GetKeyDown(KeyCode.UpArrow)) { Keys.Selected = (Keys.Selected + count - 1) % count; Refresh(); }
+        if (Input.GetKeyDown(KeyCode.Return)) ActivateKey(Keys.Selected);
     }
 
     public override void OnDestroy()

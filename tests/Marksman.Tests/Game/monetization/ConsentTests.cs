@@ -51,4 +51,29 @@ public sealed class ConsentTests : AdsFixture
         Assert.Equal(1, calls);
         Assert.Equal(ConsentSettings.Granted, (string?)JsonNode.Parse(File.ReadAllText(SettingsFile))!["consent"]!["ads"]);
     }
+
+    [Fact]
+    public void The_keyboard_answers_the_dialog_arrows_choose_enter_gives_the_answer_and_nothing_is_chosen_for_the_player()
+    {
+        PlayerSettingsFile.Load(SettingsFile);
+        ConsentInformation.Store = new PlayerSettingsConsent();
+        Install();
+        ScriptedInput input = Host.ScriptedInput!;
+        void Tap(KeyCode k)
+        {
+            input.TapKey(k, 2);
+            Driver.Step(4);
+        }
+        Transform dialog = GameObject.Find("House ad dialogs")!.Transform;
+
+        Tap(KeyCode.Return);
+        Assert.True(ConsentForm.IsOpen);
+        Tap(KeyCode.RightArrow);
+        GameObject ring = dialog.FindDeep("Chosen")!.GameObject;
+        Assert.True(ring.ActiveInHierarchy);
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.Return);
+        Assert.False(ConsentForm.IsOpen);
+        Assert.Equal(ConsentAnswer.Declined, ConsentInformation.Answer);
+    }
 }

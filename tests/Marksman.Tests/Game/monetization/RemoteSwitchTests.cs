@@ -41,6 +41,29 @@ public sealed class RemoteSwitchTests : HostTest
         Assert.Fail("the fetch never came back to the main thread");
     }
 
+    /// <summary>
+    /// On the virtual clock a reply must land on the same frame however long the real one takes: a slow server
+    /// once moved the switch, and the ads behind it, to another frame from one run of a seed to the next.
+    /// </summary>
+    [Fact]
+    public void Headless_the_reply_lands_on_the_same_frame_however_slow_the_server()
+    {
+        int FrameOfActivation(int delayMs)
+        {
+            using var server = new LoopbackServer(_ => (200, "{\"showads\": \"0\"}", delayMs));
+            using var driver = new HeadlessDriver();
+            driver.Host.Scenes.Register("Empty", 0, _ => { });
+            driver.Host.Scenes.LoadNow("Empty");
+            RemoteConfigClient.DefaultInstance = new RemoteConfigClient { Address = server.Url, Timeout = TimeSpan.FromSeconds(5) };
+            driver.Host.Construct(() => new GameObject("Remote").AddComponent<AppRemoteManager>());
+            Log.ClearRecent();
+            driver.RunUntil(() => Log.Recent.Any(l => l.Contains("Value of btn", StringComparison.Ordinal)), 10);
+            return driver.Host.Time.FrameCount;
+        }
+
+        Assert.Equal(FrameOfActivation(0), FrameOfActivation(400));
+    }
+
     [Theory]
     [InlineData("{\"showads\": \"0\", \"showfullscreenads\": \"0\"}", "0", "0")]
     [InlineData("{\"showads\": \"1\", \"showfullscreenads\": \" 0\"}", "1", " 0")]

@@ -60,7 +60,7 @@ public sealed class KillCamOptionsTests : CityFixture
     [Fact]
     public void The_skip_key_brings_the_ride_to_full_speed_at_once()
     {
-        PlayerSettings.Current.Gameplay.SkipKey = nameof(KeyCode.K);
+        PlayerSettings.Current.Controls.Set(InputAction.SkipKillCam, Binding.Key(KeyCode.K));
         var scales = new List<float>();
         (List<int> rides, string result) = Play(GameplaySettings.KillCamLastShot, () =>
         {
