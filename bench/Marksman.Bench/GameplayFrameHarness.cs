@@ -22,7 +22,7 @@ namespace Marksman.Bench;
 /// </summary>
 public sealed class GameplayFrameHarness : IFrameHarness
 {
-    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mode M] [--mission I] [--ground G [--difficulty D]] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR]";
+    const string Usage = "usage: frames gameplay [--headless] [--frames N] [--mode M] [--mission I] [--ground G [--difficulty D]] [--size WxH] [--alloc-frames | --alloc-sources] [--screenshots DIR] [--skip PART,...]";
 
     public string Name => "gameplay";
     public string Description => "city gameplay frame times: zoomed scope view and bullet camera, headless and in the window";
@@ -32,6 +32,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
         bool headlessOnly = false, listAllocations = false, searchSources = false;
         int frames = 300, mission = 1, mode = 0, width = 1280, height = 720;
         string? screenshots = null, ground = null, difficulty = null;
+        RenderParts skip = RenderParts.None;
         for (int i = 0; i < args.Length; i++)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -39,6 +40,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
             else if (args[i] == "--alloc-frames") listAllocations = true;
             else if (args[i] == "--alloc-sources") searchSources = true;
             else if (args[i] == "--screenshots" && value is not null) (screenshots, i) = (value, i + 1);
+            else if (args[i] == "--skip" && value is not null && TryParseParts(value, out skip)) i++;
             else if (args[i] == "--frames" && int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0) (frames, i) = (f, i + 1);
             else if (args[i] == "--mode" && int.TryParse(value, CultureInfo.InvariantCulture, out int md) && md is >= 0 and <= 4) (mode, i) = (md, i + 1);
             else if (args[i] == "--mission" && int.TryParse(value, CultureInfo.InvariantCulture, out int m)) (mission, i) = (m, i + 1);
@@ -95,7 +97,7 @@ public sealed class GameplayFrameHarness : IFrameHarness
         if (!headlessOnly)
         {
             using GameWindow window = GameWindow.Open(new DesktopOptions { Width = width, Height = height });
-            using var renderer = new RaylibRenderer(window);
+            using var renderer = new RaylibRenderer(window) { Skip = skip };
             var timed = new GameplayTimedRenderer(renderer);
             var options = new HostOptions { Headless = false, ScreenWidth = window.Width, ScreenHeight = window.Height, Seed = 1 };
             (GameplayFrameSample, GameplayFrameSample) windowed;
@@ -111,6 +113,18 @@ public sealed class GameplayFrameHarness : IFrameHarness
             if (!Collect("window", windowRun, windowed, rows, outcomes)) return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 1);
         }
         return Report(rows, outcomes, mode, what, mission, frames, width, height, listAllocations, 0);
+    }
+
+    /// <summary>`scene,big-pictures,small-pictures,texts,filters`: the parts of the window frame to leave out.</summary>
+    static bool TryParseParts(string value, out RenderParts parts)
+    {
+        parts = RenderParts.None;
+        foreach (string name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse(name.Replace("-", "", StringComparison.Ordinal), ignoreCase: true, out RenderParts part)) return false;
+            parts |= part;
+        }
+        return true;
     }
 
     static (GameplayFrameSample, GameplayFrameSample) RunHeadless(int mission, int frames, int width, int height, bool probe, out GameplayFrameSession session, int mode)

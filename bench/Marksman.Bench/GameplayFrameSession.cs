@@ -88,7 +88,8 @@ internal sealed class GameplayFrameSession(HeadlessDriver run, GameplayTimedRend
         return true;
     }
 
-    // The autopilot zooms and aims; the rifle's fire timer is held so its shots do not go off yet.
+    // The autopilot zooms and aims; the rifle's fire timer is held so its shots do not go off yet (the
+    // warm-up frames before the measured stretch let the flash and recoil of these held shots die away).
     bool AimThroughScope()
     {
         holdFire = true;
@@ -110,6 +111,9 @@ internal sealed class GameplayFrameSession(HeadlessDriver run, GameplayTimedRend
         }, 60);
         if (!aimed) return Fail("the scope never came to rest on a target");
         pilot!.Enabled = false;
+        // With the autopilot off nobody fires; holding the fire timer on would look like a shot every frame
+        // to everything that watches it (the scope's muzzle flash and recoil, the animals' shot alarm).
+        holdFire = false;
         var holder = new GameplayAimHolder();
         if (!holder.Take(ScopeCamera!)) return Fail("the crosshair rests on no zone of a target");
         aim = holder;

@@ -25,8 +25,9 @@ internal sealed class PlainRaylibTown : IDisposable
 
     readonly GpuMeshCache meshes = new();
     readonly List<Group> groups = new();
-    readonly LitShader instancedShader = new("plain instanced", ShaderSources.LitInstancedVertex, instanced: true);
-    readonly LitShader shader = new("plain", ShaderSources.LitVertex, instanced: false);
+    // The engine's own shaders for surfaces without a texture, as the town has none.
+    readonly LitShader instancedShader = new("plain instanced", ShaderSources.LitInstancedVertex, instanced: true, textured: false);
+    readonly LitShader shader = new("plain", ShaderSources.LitVertex, instanced: false, textured: false);
     readonly SceneLighting lighting;
     readonly RenderSettings settings;
     RlMaterial instancedMaterial = Raylib.LoadMaterialDefault();

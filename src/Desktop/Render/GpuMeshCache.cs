@@ -20,39 +20,40 @@ internal readonly record struct GpuPart(RlMesh Mesh, Vector3 Min, Vector3 Max, f
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    const int EvictAfterFrames = 600;
-
     sealed class Entry
     {
         public GpuPart[] Parts = [];
         public RlMesh[] Pages = [];
         public int Version;
-        public int LastUsed;
         public bool Usable;
         public bool Split;
     }
 
-    readonly Dictionary<int, Entry> entries = new();
-    readonly List<int> stale = new();
+    readonly UnusedEviction<int, Entry> entries = new(evictAfterFrames: 600, sweepEvery: 120, Release);
     readonly HashSet<int> reported = new();
-    int frame;
+    // Big meshes being cut into pieces on worker threads: the normals and pieces of a mesh id at a version.
+    readonly Dictionary<int, (int Version, Task<(Vector3[] Normals, List<MeshChunk> Chunks)> Cut)> cutting = new();
 
     public int Count => entries.Count;
 
-    public void BeginFrame()
+    public void BeginFrame() => entries.BeginFrame();
+
+    /// <summary>
+    /// Starts cutting a big mesh that is not on the GPU yet into its pieces on a worker thread, so that a
+    /// new scene's meshes are cut side by side and the frame that first shows one only uploads it.
+    /// </summary>
+    public void Prepare(Marksman.Engine.Mesh mesh)
     {
-        frame++;
-        if (frame % 120 != 0) return;
-        foreach (var (id, e) in entries)
+        if (entries.TryPeek(mesh.Id, out Entry? e) && e.Version == mesh.Version) return;
+        if (cutting.TryGetValue(mesh.Id, out var known) && known.Version == mesh.Version) return;
+        Vector3[] v = mesh.Vertices;
+        int[] tris = mesh.Triangles;
+        if (v.Length == 0 || tris.Length < 3) return;
+        cutting[mesh.Id] = (mesh.Version, Task.Run(() =>
         {
-            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(id);
-        }
-        foreach (int id in stale)
-        {
-            Release(entries[id]);
-            entries.Remove(id);
-        }
-        stale.Clear();
+            Vector3[] normals = mesh.Normals.Length == v.Length ? mesh.Normals : SmoothNormals(v, tris);
+            return (normals, MeshChunker.Split(mesh, normals));
+        }));
     }
 
     /// <summary>The GPU copy of a mesh that is not cut into pieces, uploading it if it is new or changed; false when it cannot be drawn whole.</summary>
@@ -81,10 +82,10 @@ internal sealed class GpuMeshCache : IDisposable
 
     Entry Fetch(Marksman.Engine.Mesh mesh)
     {
-        if (!entries.TryGetValue(mesh.Id, out Entry? e))
+        if (!entries.TryGet(mesh.Id, out Entry? e))
         {
             e = new Entry { Version = int.MinValue };
-            entries[mesh.Id] = e;
+            entries.Set(mesh.Id, e);
         }
         if (e.Version != mesh.Version)
         {
@@ -92,7 +93,6 @@ internal sealed class GpuMeshCache : IDisposable
             e.Version = mesh.Version;
             e.Usable = Upload(mesh, e);
         }
-        e.LastUsed = frame;
         return e;
     }
 
@@ -110,8 +110,9 @@ internal sealed class GpuMeshCache : IDisposable
             }
         }
 
-        Vector3[] normals = source.Normals.Length == v.Length ? source.Normals : SmoothNormals(v, tris);
         entry.Split = MeshChunker.ShouldSplit(source);
+        if (entry.Split && TakeCut(source) is { } cut) return UploadPieces(entry, cut.Chunks);
+        Vector3[] normals = source.Normals.Length == v.Length ? source.Normals : SmoothNormals(v, tris);
         if (!entry.Split)
         {
             RlMesh whole = Upload(v, normals, source.Colors, source.UV, tris);
@@ -119,7 +120,26 @@ internal sealed class GpuMeshCache : IDisposable
             entry.Parts = [new GpuPart(whole, source.BoundsMin, source.BoundsMax, float.MaxValue, IndexCount: tris.Length)];
             return true;
         }
-        List<MeshChunk> chunks = MeshChunker.Split(source, normals);
+        return UploadPieces(entry, MeshChunker.Split(source, normals));
+    }
+
+    /// <summary>The pieces a worker cut for this version of the mesh (waiting for it if need be); null when there are none.</summary>
+    (Vector3[] Normals, List<MeshChunk> Chunks)? TakeCut(Marksman.Engine.Mesh source)
+    {
+        if (!cutting.Remove(source.Id, out var job) || job.Version != source.Version) return null;
+        try
+        {
+            return job.Cut.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"cutting mesh '{source.Name}' on a worker failed ({e.GetType().Name}: {e.Message}); it is cut here instead");
+            return null;
+        }
+    }
+
+    bool UploadPieces(Entry entry, List<MeshChunk> chunks)
+    {
         // Pieces go up in the order they are drawn in, bigger faces first and then in the whole mesh's order,
         // into buffers of up to 16-bit indices each. A building's faces were laid on one after another, so
         // its pieces follow one another there too and join into one draw when all are in view.
@@ -274,9 +294,5 @@ internal sealed class GpuMeshCache : IDisposable
         e.Usable = false;
     }
 
-    public void Dispose()
-    {
-        foreach (Entry e in entries.Values) Release(e);
-        entries.Clear();
-    }
+    public void Dispose() => entries.Clear();
 }

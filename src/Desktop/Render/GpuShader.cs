@@ -71,9 +71,9 @@ internal sealed class LitShader : IDisposable
     int lastLit = -1, lastFog = -1;
     Vector3 lastEmission = new(-1f);
 
-    public LitShader(string name, string vertex, bool instanced)
+    public LitShader(string name, string vertex, bool instanced, bool textured)
     {
-        Gpu = new GpuShader(name, vertex, ShaderSources.LitFragment);
+        Gpu = new GpuShader(name, vertex, textured ? ShaderSources.LitFragment : ShaderSources.LitUntexturedFragment);
         if (Gpu.Valid && instanced)
         {
             unsafe

@@ -12,37 +12,18 @@ internal sealed class GpuTextureCache : IDisposable
     {
         public RlTexture Texture;
         public int Version;
-        public int LastUsed;
     }
 
-    const int EvictAfterFrames = 600;
+    readonly UnusedEviction<int, Entry> entries = new(evictAfterFrames: 600, sweepEvery: 120, e => Raylib.UnloadTexture(e.Texture));
 
-    readonly Dictionary<int, Entry> entries = new();
-    readonly List<int> stale = new();
-    int frame;
-
-    public void BeginFrame()
-    {
-        frame++;
-        if (frame % 120 != 0) return;
-        foreach (var (id, e) in entries)
-        {
-            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(id);
-        }
-        foreach (int id in stale)
-        {
-            Raylib.UnloadTexture(entries[id].Texture);
-            entries.Remove(id);
-        }
-        stale.Clear();
-    }
+    public void BeginFrame() => entries.BeginFrame();
 
     public RlTexture Get(EngineTexture texture)
     {
-        if (!entries.TryGetValue(texture.Id, out Entry? e))
+        if (!entries.TryGet(texture.Id, out Entry? e))
         {
             e = new Entry { Texture = Upload(texture), Version = texture.Version };
-            entries[texture.Id] = e;
+            entries.Set(texture.Id, e);
         }
         else if (e.Version != texture.Version)
         {
@@ -50,7 +31,6 @@ internal sealed class GpuTextureCache : IDisposable
             e.Texture = Upload(texture);
             e.Version = texture.Version;
         }
-        e.LastUsed = frame;
         return e.Texture;
     }
 
@@ -81,9 +61,5 @@ internal sealed class GpuTextureCache : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (Entry e in entries.Values) Raylib.UnloadTexture(e.Texture);
-        entries.Clear();
-    }
+    public void Dispose() => entries.Clear();
 }

@@ -49,6 +49,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the UI font is a real TTF font (false: the built-in one).</summary>
     public bool HasTrueTypeFont => fonts.IsTrueType;
 
+    /// <summary>Parts of the frame to leave out (the frame harness measures what each costs); none in play.</summary>
+    public RenderParts Skip
+    {
+        get => ui.Skip;
+        set => ui.Skip = scene.Skip = value;
+    }
+
     /// <summary>What the last frame drew, for the benchmark and tests.</summary>
     public FrameStats LastFrame { get; private set; }
 
@@ -94,13 +101,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             SceneLighting lighting = Lighting(host);
+            // What is drawn is read from the scene once; each camera culls it for its own view.
+            if (cameras.Count > 0) scene.Extract(host);
             for (int c = 0; c < cameras.Count; c++)
             {
                 Camera cam = cameras[c];
                 if (!ViewSetup.TryCreate(cam, fw, fh, out ViewSetup view)) continue;
                 // A blur reads round each pixel, so a blurred view is drawn whole.
                 if (hidden && !Blurs(cam)) view = view.ClippedTo(wx0, wy0, wx1, wy1);
-                if (view.NothingToDraw) continue;
+                if (view.NothingToDraw || (Skip & RenderParts.Scene) != 0) continue;
                 scene.Draw(host, view, lighting);
                 drawCalls += scene.DrawCalls;
                 instanced += scene.InstancedCalls;
@@ -110,7 +119,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 triangles += scene.Triangles;
                 camerasDrawn++;
                 IReadOnlyList<PostFilter> camFilters = cam.Filters;
-                if (offScreen && quality.PostFilters && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
+                if (offScreen && quality.PostFilters && (Skip & RenderParts.Filters) == 0 && camFilters.Count > 0 && filters.CountPasses(camFilters) > 0)
                 {
                     Raylib.EndTextureMode();
                     inFrame = false;

@@ -30,10 +30,17 @@ internal sealed class SceneDrawer : IDisposable
         public EngineMaterial Material = null!;
         public Marksman.Engine.Color Tint;
         public readonly List<Matrix4x4> Transforms = new();
-        public int LastUsed;
+        public int InPass;
     }
 
-    readonly record struct TransparentItem(MeshRenderer Renderer, EngineMaterial Material, float Distance);
+    /// <param name="Item">Index in the frame's extracted list.</param>
+    readonly record struct TransparentItem(int Item, float Distance);
+
+    enum DrawKind : byte { Opaque, Pieces, Transparent }
+
+    /// <summary>A mesh renderer as the frame found it: placement (row vectors), bounding sphere in the world, largest scale, layer bit.</summary>
+    readonly record struct ExtractedItem(EngineMesh Mesh, EngineMaterial Material, Marksman.Engine.Color Tint, Matrix4x4 World,
+        Vector3 Center, float Radius, float Scale, int LayerBit, DrawKind Kind);
 
     readonly record struct PieceItem(RlMesh Mesh, EngineMaterial Material, Marksman.Engine.Color Tint, Matrix4x4 Transform, int SizeClass, long Order,
         int Page, int IndexStart, int IndexCount);
@@ -53,13 +60,17 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly GpuMeshCache meshes;
     readonly GpuTextureCache textures;
-    readonly LitShader lit = new("lit", ShaderSources.LitVertex, instanced: false);
-    readonly LitShader litInstanced = new("lit instanced", ShaderSources.LitInstancedVertex, instanced: true);
+    readonly LitShader lit = new("lit", ShaderSources.LitVertex, instanced: false, textured: true);
+    readonly LitShader litInstanced = new("lit instanced", ShaderSources.LitInstancedVertex, instanced: true, textured: true);
+    // The same without the texture read, for the many materials that have no texture.
+    readonly LitShader litPlain = new("lit untextured", ShaderSources.LitVertex, instanced: false, textured: false);
+    readonly LitShader litInstancedPlain = new("lit instanced untextured", ShaderSources.LitInstancedVertex, instanced: true, textured: false);
     readonly SkyDrawer sky = new();
     readonly ParticleDrawer particles = new();
-    readonly Dictionary<BatchKey, Batch> batches = new();
+    // A group not drawn for 600 passes (a scene that is gone) is dropped.
+    readonly UnusedEviction<BatchKey, Batch> batches = new(evictAfterFrames: 600, sweepEvery: 600);
     readonly List<Batch> active = new();
-    readonly List<BatchKey> staleKeys = new();
+    readonly List<ExtractedItem> extracted = new();
     readonly List<TransparentItem> transparent = new();
     readonly List<PieceItem> pieces = new();
     readonly IndexRunDraw runs = new();
@@ -85,13 +96,17 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Pieces of big meshes drawn and left out (outside the view or under a pixel) in the last pass.</summary>
     public int PiecesDrawn { get; private set; }
     public int PiecesSkipped { get; private set; }
+    /// <summary>Parts left out, to measure their cost.</summary>
+    public RenderParts Skip { get; set; }
+
     /// <summary>Triangles sent to the rasteriser in the last pass.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Clears the camera's viewport as its clear mode says, then draws what it sees.</summary>
+    /// <summary>Clears the camera's viewport as its clear mode says, then draws what it sees of the frame's <see cref="Extract"/>ed meshes.</summary>
     public void Draw(EngineHost host, in ViewSetup view, in SceneLighting lighting)
     {
         pass++;
+        batches.BeginFrame();
         DrawCalls = InstancedCalls = ObjectsDrawn = PiecesDrawn = PiecesSkipped = Triangles = 0;
         Camera cam = view.Camera;
         Rlgl.Viewport(view.X, view.GlY, view.Width, view.Height);
@@ -111,19 +126,23 @@ internal sealed class SceneDrawer : IDisposable
         Vector3 eye = cam.Transform.Position;
         lit.SetScene(lighting, eye);
         litInstanced.SetScene(lighting, eye);
-        Collect(host, view, eye);
-        DrawPieces(lighting);
-        DrawOpaque(lighting);
-        if (skyBehind) DrawSkyBehind(view, host.Render.Settings);
-        DrawTransparent(lighting);
-        particles.Draw(host, cam);
+        litPlain.SetScene(lighting, eye);
+        litInstancedPlain.SetScene(lighting, eye);
+        Cull(view, eye);
+        if ((Skip & RenderParts.BigMeshes) == 0) DrawPieces(lighting);
+        if ((Skip & RenderParts.Meshes) == 0) DrawOpaque(lighting);
+        if (skyBehind && (Skip & RenderParts.Sky) == 0) DrawSkyBehind(view, host.Render.Settings);
+        if ((Skip & RenderParts.Transparent) == 0)
+        {
+            DrawTransparent(lighting);
+            particles.Draw(host, cam);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        EvictUnused();
     }
 
     /// <summary>Clears as the camera says; true when the sky is still to be drawn behind the opaque meshes.</summary>
@@ -180,7 +199,36 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    void Collect(EngineHost host, in ViewSetup view, Vector3 eye)
+    /// <summary>
+    /// Reads the scene's mesh renderers once for the frame: placement, bounds and how each is drawn. Every
+    /// camera then culls this list instead of walking the scene again.
+    /// </summary>
+    public void Extract(EngineHost host)
+    {
+        extracted.Clear();
+        IReadOnlyList<MeshRenderer> renderers = host.Components.Enabled<MeshRenderer>();
+        // Room to spare: growing the list mid-play would be one large allocation in the middle of a shot.
+        if (extracted.Capacity < renderers.Count) extracted.Capacity = renderers.Count * 2;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            EngineMesh? mesh = r.Mesh;
+            if (mesh is null || mesh.Vertices.Length == 0) continue;
+            GameObject go = r.GameObject;
+            Matrix4x4 world = go.Transform.LocalToWorldMatrix;
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            EngineMaterial m = r.Material ?? DefaultMaterial;
+            bool clear = m.Transparent || m.Color.A * r.Tint.A < 0.999f;
+            DrawKind kind = clear ? DrawKind.Transparent : MeshChunker.ShouldSplit(mesh) ? DrawKind.Pieces : DrawKind.Opaque;
+            if (kind == DrawKind.Pieces) meshes.Prepare(mesh);
+            extracted.Add(new ExtractedItem(mesh, m, r.Tint, world, Vector3.Transform(mesh.BoundsCenter, world),
+                mesh.BoundsSize.Length() * 0.5f * scale, scale, 1 << go.Layer, kind));
+        }
+    }
+
+    /// <summary>What this camera sees of the frame's extracted list, sorted into pieces, opaque groups and transparent meshes.</summary>
+    void Cull(in ViewSetup view, Vector3 eye)
     {
         active.Clear();
         transparent.Clear();
@@ -192,47 +240,34 @@ internal sealed class SceneDrawer : IDisposable
         // Pixels per metre at one metre's distance.
         float pixelsPerUnit = view.Height / (2f * MathF.Tan(view.Camera.FieldOfView * MathX.Deg2Rad / 2f));
         int mask = view.Camera.CullingMask;
-        IReadOnlyList<MeshRenderer> renderers = host.Components.Enabled<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
+        ReadOnlySpan<ExtractedItem> items = CollectionsMarshal.AsSpan(extracted);
+        for (int i = 0; i < items.Length; i++)
         {
-            MeshRenderer r = renderers[i];
-            EngineMesh? mesh = r.Mesh;
-            if (mesh is null || mesh.Vertices.Length == 0) continue;
-            GameObject go = r.GameObject;
-            if ((mask & (1 << go.Layer)) == 0) continue;
-            Matrix4x4 world = go.Transform.LocalToWorldMatrix;
-            Vector3 center = Vector3.Transform(mesh.BoundsCenter, world);
-            Vector3 extent = mesh.BoundsSize * 0.5f;
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!frustum.Intersects(center, extent.Length() * scale)) continue;
-
-            EngineMaterial m = r.Material ?? DefaultMaterial;
-            bool clear = m.Transparent || m.Color.A * r.Tint.A < 0.999f;
-            if (!clear && MeshChunker.ShouldSplit(mesh))
+            ref readonly ExtractedItem item = ref items[i];
+            if ((mask & item.LayerBit) == 0 || !frustum.Intersects(item.Center, item.Radius)) continue;
+            switch (item.Kind)
             {
-                CollectPieces(mesh, m, r.Tint, world, scale, frustum, eye, pixelsPerUnit, i);
-                continue;
+                case DrawKind.Pieces:
+                    CollectPieces(item.Mesh, item.Material, item.Tint, item.World, item.Scale, frustum, eye, pixelsPerUnit, i);
+                    continue;
+                case DrawKind.Transparent:
+                    transparent.Add(new TransparentItem(i, Vector3.DistanceSquared(item.Center, eye)));
+                    continue;
             }
-            if (clear)
+            var key = new BatchKey(item.Mesh.Id, item.Material, item.Tint);
+            if (!batches.TryGet(key, out Batch? batch))
             {
-                transparent.Add(new TransparentItem(r, m, Vector3.DistanceSquared(center, eye)));
-                continue;
+                batch = new Batch { Mesh = item.Mesh, Material = item.Material, Tint = item.Tint };
+                batches.Set(key, batch);
             }
-            var key = new BatchKey(mesh.Id, m, r.Tint);
-            if (!batches.TryGetValue(key, out Batch? batch))
+            if (batch.InPass != pass)
             {
-                batch = new Batch { Mesh = mesh, Material = m, Tint = r.Tint };
-                batches[key] = batch;
-            }
-            if (batch.LastUsed != pass)
-            {
-                batch.LastUsed = pass;
-                batch.Mesh = mesh;
+                batch.InPass = pass;
+                batch.Mesh = item.Mesh;
                 batch.Transforms.Clear();
                 active.Add(batch);
             }
-            batch.Transforms.Add(Matrix4x4.Transpose(world));
+            batch.Transforms.Add(Matrix4x4.Transpose(item.World));
         }
     }
 
@@ -267,7 +302,7 @@ internal sealed class SceneDrawer : IDisposable
             if (p.Order != placed)
             {
                 runs.End();
-                Prepare(ref material, lit, p.Material, p.Tint, lighting);
+                Prepare(ref material, Pick(lit, litPlain, p.Material), p.Material, p.Tint, lighting);
                 unsafe
                 {
                     MaterialMap albedo = material.Maps[(int)MaterialMapIndex.Albedo];
@@ -303,7 +338,7 @@ internal sealed class SceneDrawer : IDisposable
             ObjectsDrawn += n;
             if (n >= InstanceThreshold && litInstanced.Valid)
             {
-                Prepare(ref instancedMaterial, litInstanced, batch.Material, batch.Tint, lighting);
+                Prepare(ref instancedMaterial, Pick(litInstanced, litInstancedPlain, batch.Material), batch.Material, batch.Tint, lighting);
                 if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
                 batch.Transforms.CopyTo(instanceBuffer);
                 Raylib.DrawMeshInstanced(gpu, instancedMaterial, instanceBuffer, n);
@@ -312,7 +347,7 @@ internal sealed class SceneDrawer : IDisposable
                 InstancedCalls++;
                 continue;
             }
-            Prepare(ref material, lit, batch.Material, batch.Tint, lighting);
+            Prepare(ref material, Pick(lit, litPlain, batch.Material), batch.Material, batch.Tint, lighting);
             for (int i = 0; i < n; i++)
             {
                 Raylib.DrawMesh(gpu, material, batch.Transforms[i]);
@@ -330,10 +365,10 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < transparent.Count; i++)
         {
-            TransparentItem item = transparent[i];
-            if (!meshes.TryGetPages(item.Renderer.Mesh!, out RlMesh[] pages)) continue;
-            Prepare(ref material, lit, item.Material, item.Renderer.Tint, lighting);
-            Matrix4x4 world = Matrix4x4.Transpose(item.Renderer.Transform.LocalToWorldMatrix);
+            ExtractedItem item = extracted[transparent[i].Item];
+            if (!meshes.TryGetPages(item.Mesh, out RlMesh[] pages)) continue;
+            Prepare(ref material, Pick(lit, litPlain, item.Material), item.Material, item.Tint, lighting);
+            Matrix4x4 world = Matrix4x4.Transpose(item.World);
             foreach (RlMesh page in pages)
             {
                 Raylib.DrawMesh(page, material, world);
@@ -346,8 +381,11 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    static LitShader Pick(LitShader textured, LitShader plain, EngineMaterial m) => m.Texture is null && plain.Valid ? plain : textured;
+
     unsafe void Prepare(ref RlMaterial target, LitShader shader, EngineMaterial m, Marksman.Engine.Color tint, in SceneLighting lighting)
     {
+        if (shader.Valid) target.Shader = shader.Gpu.Shader;
         MaterialMap* albedo = &target.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = GpuMeshCache.ToBytes(m.Color * tint);
         albedo->Texture = m.Texture is { } t ? textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -355,21 +393,12 @@ internal sealed class SceneDrawer : IDisposable
         shader.SetMaterial(m.Lit && lighting.LightingOn, new Vector3(e.R, e.G, e.B), lighting.FogOn && !m.NoFog);
     }
 
-    void EvictUnused()
-    {
-        if (pass % 600 != 0) return;
-        foreach (var (key, b) in batches)
-        {
-            if (pass - b.LastUsed > 600) staleKeys.Add(key);
-        }
-        foreach (BatchKey k in staleKeys) batches.Remove(k);
-        staleKeys.Clear();
-    }
-
     public void Dispose()
     {
         lit.Dispose();
         litInstanced.Dispose();
+        litPlain.Dispose();
+        litInstancedPlain.Dispose();
         sky.Dispose();
         particles.Dispose();
         // The materials share the shaders disposed above and the default texture; only their map arrays are ours.

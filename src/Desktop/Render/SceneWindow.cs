@@ -15,7 +15,8 @@ internal sealed class SceneWindow
 {
     const int Cell = 8;
 
-    readonly Dictionary<int, (int Version, int X0, int Y0, int X1, int Y1)> holes = new();
+    // Worked out once per texture and version; a texture no frame has shown for a while is forgotten.
+    readonly UnusedEviction<int, (int Version, int X0, int Y0, int X1, int Y1)> holes = new(evictAfterFrames: 600, sweepEvery: 120);
     bool[] hidden = [];
 
     /// <summary>The pixel box (x, y from the top-left, exclusive ends) the 3D view can show through; false when nothing hides any of it.</summary>
@@ -24,6 +25,7 @@ internal sealed class SceneWindow
         x0 = y0 = 0;
         x1 = width;
         y1 = height;
+        holes.BeginFrame();
         int cols = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
         if (hidden.Length < cols * rows) hidden = new bool[cols * rows];
         Array.Clear(hidden, 0, cols * rows);
@@ -113,7 +115,7 @@ internal sealed class SceneWindow
     /// <summary>The box of texels that are not fully opaque, grown by a texel for filtering (empty for an opaque picture).</summary>
     (int X0, int Y0, int X1, int Y1) Hole(EngineTexture tex)
     {
-        if (holes.TryGetValue(tex.Id, out var known) && known.Version == tex.Version) return (known.X0, known.Y0, known.X1, known.Y1);
+        if (holes.TryGet(tex.Id, out var known) && known.Version == tex.Version) return (known.X0, known.Y0, known.X1, known.Y1);
         int x0 = tex.Width, y0 = tex.Height, x1 = 0, y1 = 0;
         Color[] pixels = tex.Pixels;
         for (int y = 0; y < tex.Height; y++)
@@ -129,7 +131,7 @@ internal sealed class SceneWindow
         }
         if (x1 <= x0 || y1 <= y0) (x0, y0, x1, y1) = (0, 0, 0, 0);
         else (x0, y0, x1, y1) = (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1), Math.Min(tex.Width, x1 + 1), Math.Min(tex.Height, y1 + 1));
-        holes[tex.Id] = (tex.Version, x0, y0, x1, y1);
+        holes.Set(tex.Id, (tex.Version, x0, y0, x1, y1));
         return (x0, y0, x1, y1);
     }
 }

@@ -12,16 +12,21 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = lit == 1 ? ambient + lightColor * max(dot(normal, -lightDir), 0.0) : vec3(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,34 +39,39 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec3 normal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragLight = lit == 1 ? ambient + lightColor * max(dot(normal, -lightDir), 0.0) : vec3(1.0);
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>Colour x vertex colour x texture, a directional light with ambient, emission, then linear fog.</summary>
+    /// <summary>
+    /// Colour x vertex colour x texture, times the light worked out at the vertices (directional light with
+    /// ambient: the faces are flat, so a face's corners all get the light its middle would), plus emission,
+    /// then linear fog by each pixel's own distance.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int lit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 emission;
         uniform vec3 viewPos;
         uniform int fogOn;
@@ -72,13 +82,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (lit == 1)
-            {
-                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                rgb = base.rgb * (ambient + lightColor * diffuse);
-            }
-            rgb += emission;
+            vec3 rgb = base.rgb * fragLight + emission;
             if (fogOn == 1)
             {
                 float dist = length(fragPosition - viewPos);
@@ -88,6 +92,9 @@ internal static class ShaderSources
             finalColor = vec4(rgb, base.a);
         }
         """;
+
+    /// <summary>The lit surface of a material without a texture: the same with the texture read left out.</summary>
+    public static readonly string LitUntexturedFragment = LitFragment.Replace("texture(texture0, fragTexCoord) * ", "", StringComparison.Ordinal);
 
     /// <summary>Drawn over the viewport with texture coordinates -1..1; picks a colour by the view ray's height.</summary>
     public const string SkyFragment = """

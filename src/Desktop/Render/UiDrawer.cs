@@ -15,6 +15,7 @@ internal sealed class UiDrawer
 {
     readonly GpuTextureCache textures;
     readonly TextDrawer text;
+    readonly SpriteCover cover = new();
 
     public UiDrawer(GpuTextureCache textures, TextDrawer text)
     {
@@ -24,9 +25,13 @@ internal sealed class UiDrawer
 
     public int GraphicsDrawn { get; private set; }
 
+    /// <summary>UI parts left out, to measure their cost.</summary>
+    public RenderParts Skip { get; set; }
+
     public void Draw(UiDrawList list)
     {
         GraphicsDrawn = 0;
+        cover.BeginFrame();
         if (list.Graphics.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -36,15 +41,22 @@ internal sealed class UiDrawer
             switch (graphics[i])
             {
                 case EngineImage image:
-                    DrawImage(image);
+                    if (Skip == RenderParts.None || !Skipped(image)) DrawImage(image);
                     break;
                 case Text t:
-                    DrawText(t);
+                    if ((Skip & RenderParts.Texts) == 0) DrawText(t);
                     break;
             }
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
+    }
+
+    bool Skipped(EngineImage image)
+    {
+        Rect r = image.RectTransform.ScreenRect;
+        bool big = r.Width * r.Height >= Screen.Width * Screen.Height / 8f;
+        return (Skip & (big ? RenderParts.BigPictures : RenderParts.SmallPictures)) != 0;
     }
 
     void DrawImage(EngineImage image)
@@ -93,15 +105,54 @@ internal sealed class UiDrawer
             {
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(r, g, b, a);
-                Vertex(rt, new Vector2(f.X, f.Y), uv0, uv1);
-                Vertex(rt, new Vector2(f.X, f.YMax), uv0, uv1);
-                Vertex(rt, new Vector2(f.XMax, f.YMax), uv0, uv1);
-                Vertex(rt, new Vector2(f.XMax, f.Y), uv0, uv1);
+                if (Covered(image, f, sr) is { } grid) DrawShowingCells(rt, grid, image.Sprite!.Texture, uv0, uv1);
+                else Quad(rt, f.X, f.Y, f.XMax, f.YMax, uv0, uv1);
                 Rlgl.End();
                 GraphicsDrawn++;
             }
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The cells of a big picture of a whole texture, when it is worth drawing only those that show.</summary>
+    SpriteCover.Grid? Covered(EngineImage image, Rect filled, Rect screen)
+    {
+        if (image.Sprite is not { } sprite || filled.X != 0f || filled.Y != 0f || filled.Width != 1f || filled.Height != 1f) return null;
+        Marksman.Engine.Texture2D tex = sprite.Texture;
+        if (sprite.Region.X != 0 || sprite.Region.Y != 0 || sprite.Region.Width != tex.Width || sprite.Region.Height != tex.Height) return null;
+        if (screen.Width * screen.Height < Screen.Width * Screen.Height / 8f) return null;
+        return cover.For(tex);
+    }
+
+    /// <summary>One quad per run of showing cells along each cell row.</summary>
+    static void DrawShowingCells(RectTransform rt, SpriteCover.Grid grid, Marksman.Engine.Texture2D tex, Vector2 uv0, Vector2 uv1)
+    {
+        float cw = SpriteCover.CellTexels / (float)tex.Width, ch = SpriteCover.CellTexels / (float)tex.Height;
+        for (int row = 0; row < grid.Rows; row++)
+        {
+            float top = row * ch, bottom = MathF.Min(1f, top + ch);
+            int col = 0;
+            while (col < grid.Columns)
+            {
+                if (!grid.Shows(col, row))
+                {
+                    col++;
+                    continue;
+                }
+                int end = col + 1;
+                while (end < grid.Columns && grid.Shows(end, row)) end++;
+                Quad(rt, col * cw, top, MathF.Min(1f, end * cw), bottom, uv0, uv1);
+                col = end;
+            }
+        }
+    }
+
+    static void Quad(RectTransform rt, float x0, float y0, float x1, float y1, Vector2 uv0, Vector2 uv1)
+    {
+        Vertex(rt, new Vector2(x0, y0), uv0, uv1);
+        Vertex(rt, new Vector2(x0, y1), uv0, uv1);
+        Vertex(rt, new Vector2(x1, y1), uv0, uv1);
+        Vertex(rt, new Vector2(x1, y0), uv0, uv1);
     }
 
     /// <summary>A point of the element in 0..1 (origin top-left) with the matching place in the sprite.</summary>

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Marksman.Engine;
 
-public enum CameraClearMode
-{
-    /// <summary>Gradient sky (or the scene's sky settings), then depth.</summary>
-    Sky,
-    SolidColor,
-    /// <summary>Keeps the colour drawn by cameras before it; clears depth only (weapon view, overlays).</summary>
-    DepthOnly,
-    Nothing,
-}
-
-/// <summary>A ray with an origin and a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
 /// <summary>
 /// A view into the scene. Cameras draw in depth order into their viewport rectangle
 /// (normalized, origin top-left). Screen points are pixels from the top-left of the window.
@@ -162,12 +146,4 @@ public sealed class Camera : Behaviour
     }
 
     readonly List<PostFilter> filterCache = new(2);
-}
-
-/// <summary>
-/// A full-screen image filter on a camera. The desktop renderer knows each concrete kind
-/// (colour filter, blur focus) and applies it when enabled.
-/// </summary>
-public abstract class PostFilter : Behaviour
-{
 }

@@ -66,13 +66,13 @@ internal sealed class ObjectRegistry
         if (!c.awoken)
         {
             c.awoken = true;
-            Guard(c, "Awake", c.HandleAwake);
+            Guard(c, "Awake", static x => x.HandleAwake());
         }
         if (!c.IsDestroyed && !c.runtimeEnabled && c.WantsEnabled && c.GameObject.activeInHierarchy)
         {
             c.runtimeEnabled = true;
             host.Components.OnEnabled(c);
-            Guard(c, "OnEnable", c.HandleEnable);
+            Guard(c, "OnEnable", static x => x.HandleEnable());
         }
     }
 
@@ -82,7 +82,7 @@ internal sealed class ObjectRegistry
         c.runtimeEnabled = false;
         host.Components.OnDisabled(c);
         if (deactivating && c is MonoBehaviour mb) host.Coroutines.StopAll(mb);
-        Guard(c, "OnDisable", c.HandleDisable);
+        Guard(c, "OnDisable", static x => x.HandleDisable());
     }
 
     /// <summary>A behaviour's enabled flag changed.</summary>
@@ -167,7 +167,7 @@ internal sealed class ObjectRegistry
             MonoBehaviour? b = behaviours[i];
             if (b is null || b.started || !b.runtimeEnabled || b.IsDestroyed) continue;
             b.started = true;
-            Guard(b, "Start", b.Start);
+            Guard(b, "Start", static x => ((MonoBehaviour)x).Start());
         }
     }
 
@@ -231,9 +231,11 @@ internal sealed class ObjectRegistry
         }
     }
 
-    static void Guard(Component c, string what, Action call)
+    // The call takes the component rather than closing over it: a static lambda is made once, while a
+    // method group bound to the component would be a new delegate at every enable and disable.
+    static void Guard(Component c, string what, Action<Component> call)
     {
-        try { call(); }
+        try { call(c); }
         catch (Exception e) { Report(c, what, e); }
     }
 
@@ -314,7 +316,7 @@ internal sealed class ObjectRegistry
     {
         if (c.IsDestroyed) return;
         Disable(c, deactivating: true);
-        if (c.awoken) Guard(c, "OnDestroy", c.HandleDestroy);
+        if (c.awoken) Guard(c, "OnDestroy", static x => x.HandleDestroy());
         if (c is MonoBehaviour mb)
         {
             host.Coroutines.StopAll(mb);

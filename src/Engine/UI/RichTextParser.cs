@@ -25,7 +25,13 @@ public static class RichTextParser
             AddPlain(content, baseSize, baseBold, null, runs, startsLine: true);
             return;
         }
+        ParseTags(content, baseSize, baseBold, runs);
+    }
 
+    // Apart from Parse: the tag state the local function below shares lives in an object made on entry,
+    // so plain texts (a label drawn every frame) would make one too.
+    static void ParseTags(string content, int baseSize, bool baseBold, List<TextRun> runs)
+    {
         var sizes = new Stack<int>();
         var colors = new Stack<Color>();
         int boldDepth = 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Marksman.Engine;
 using Marksman.Packages.ActionCamera;
@@ -69,7 +68,7 @@ public sealed class camRAy : ActionPreset
             if (metres != shownMetres || showDistance.Content.Length == 0)
             {
                 shownMetres = metres;
-                showDistance.Content = metres.ToString(CultureInfo.InvariantCulture) + "M";
+                showDistance.Content = DistanceCaption.Of(metres);
             }
         }
     }

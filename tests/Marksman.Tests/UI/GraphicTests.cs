@@ -96,6 +96,19 @@ public sealed class GraphicTests : UiTest
         Assert.Equal("<b>12</b>", text.Runs[0].Text);
     }
 
+    [Fact]
+    public void Parsing_a_plain_label_again_makes_nothing()
+    {
+        // The overlay's labels are parsed every frame they are drawn.
+        var runs = new List<TextRun>(4);
+        RichTextParser.Parse("Immediate-mode overlay", rich: false, 16, false, runs);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RichTextParser.Parse("Immediate-mode overlay", rich: false, 16, false, runs);
+        RichTextParser.Parse("no <b>tags</b> when not rich", rich: false, 16, false, runs);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("no <b>tags</b> when not rich", Assert.Single(runs).Text);
+    }
+
     static string Hex(Color c)
     {
         var (r, g, b, a) = c.ToBytes();

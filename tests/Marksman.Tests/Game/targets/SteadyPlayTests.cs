@@ -28,13 +28,15 @@ public sealed class SteadyPlayTests : TargetsTest
             return player;
         });
         StartMission();
-        Driver.RunFor(3);
+        // The first two shots grow the delayed-call queue and the sound's voices to their size; later shots make nothing.
+        Driver.RunFor(12);
+        ShooterLoop sniper = EngineObject.FindObjectOfType<ShooterLoop>()!;
+        int shotsBefore = sniper.ShotsFired;
 
-        const int frames = 300;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Driver.Step(frames);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        // A bite or a shot now and then schedules a delayed call; nothing else is made as the frames go by.
-        Assert.True(perFrame < 16, $"{perFrame} bytes per frame");
+        Driver.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(sniper.ShotsFired > shotsBefore, "the sniper did not fire while measured");
+        Assert.Equal(0, allocated);
     }
 }
