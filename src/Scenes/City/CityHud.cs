@@ -409,12 +409,13 @@ public static class CityHudBuilder
         for (int i = 0; i < steps.Length; i++)
         {
             GameObject step = i == 1
-                ? UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.TopLeft, new Vector2(16f, -130f), new Vector2(400f, 70f))
+                ? UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.TopLeft, new Vector2(16f, -126f), new Vector2(260f, 70f))
                 : UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(400f, 70f));
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
-            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), "", 22, Color.White), steps[i]);
+            float width = step.GetComponent<RectTransform>()!.SizeDelta.X;
+            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(width - 16f, 70f), "", i == 1 ? 18 : 22, Color.White), steps[i]);
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }
