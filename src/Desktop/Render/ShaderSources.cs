@@ -197,4 +197,12 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
         """;
+
+    /// <summary>Plain colour from the vertices: opaque UI that needs neither the texture nor the blend.</summary>
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 }
