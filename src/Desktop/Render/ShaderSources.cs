@@ -125,6 +125,24 @@ internal static class ShaderSources
     /// One direction of a separable Gaussian blur (five taps, sigma one tap), run on a half-size image; the
     /// step sets how far apart the taps are.
     /// </summary>
+    /// <summary>
+    /// A quarter-size copy: four filtered reads a texel off the middle of each 4x4 block, each the mean of
+    /// a 2x2 of it, so every quarter-size pixel is the mean of its whole block.
+    /// </summary>
+    public const string QuarterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord + vec2(-texel.x, -texel.y)).rgb + texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(-texel.x, texel.y)).rgb + texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb;
+            finalColor = vec4(sum * 0.25, 1.0);
+        }
+        """;
+
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
