@@ -7,6 +7,9 @@ public static class Application
 
     public static bool IsFocused => EngineHost.Require().IsFocused;
 
+    /// <summary>A window outside the scenes (a consent dialog, a full-screen ad) covers the game.</summary>
+    public static bool IsCovered => EngineHost.Require().SceneHeld;
+
     /// <summary>Frame rate the window aims for; -1 follows the display.</summary>
     public static int TargetFrameRate
     {

@@ -15,6 +15,7 @@ public static class OptionRows
     static readonly (int W, int H)[] Sizes = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
     static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
     static readonly string[] KillCams = [GameplaySettings.KillCamLastShot, GameplaySettings.KillCamAlways, GameplaySettings.KillCamNever];
+    static readonly string[] BallisticsChoices = [GameplaySettings.BallisticsByDifficulty, GameplaySettings.BallisticsStraight, GameplaySettings.BallisticsReal];
     static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
 
     public static IReadOnlyList<OptionRow> All { get; } =
@@ -28,6 +29,7 @@ public static class OptionRows
         new("Gameplay", "Kill-cam speed", s => $"x{Amount(s.Gameplay.KillCamSpeed)}", (s, d) => s.Gameplay.KillCamSpeed = Cycle(Speeds, s.Gameplay.KillCamSpeed, d)),
         new("Gameplay", "Aim marker", s => s.Gameplay.AimMarker == GameplaySettings.MarkerShape ? "shape" : "colour",
             (s, _) => s.Gameplay.AimMarker = s.Gameplay.AimMarker == GameplaySettings.MarkerShape ? GameplaySettings.MarkerColour : GameplaySettings.MarkerShape),
+        new("Gameplay", "Ballistics", s => BallisticsName(s.Gameplay.Ballistics), (s, d) => s.Gameplay.Ballistics = Cycle(BallisticsChoices, s.Gameplay.Ballistics, d)),
         new("Gameplay", "Briefing subtitles", s => OnOff(s.Gameplay.Subtitles), (s, _) => s.Gameplay.Subtitles = !s.Gameplay.Subtitles),
         new("Gameplay", "Pause on focus loss", s => OnOff(s.Gameplay.PauseOnFocusLoss), (s, _) => s.Gameplay.PauseOnFocusLoss = !s.Gameplay.PauseOnFocusLoss),
         new("Display", "Window", s => s.Display.Fullscreen ? "borderless" : "windowed", (s, _) => s.Display.Fullscreen = !s.Display.Fullscreen),
@@ -49,6 +51,14 @@ public static class OptionRows
         GameplaySettings.KillCamAlways => "always",
         GameplaySettings.KillCamNever => "never",
         _ => "on the last shot only",
+    };
+
+    /// <summary>"straight" and "real" as they are; by difficulty, bullets fly real on the boss difficulty only.</summary>
+    public static string BallisticsName(string choice) => choice switch
+    {
+        GameplaySettings.BallisticsStraight => "straight",
+        GameplaySettings.BallisticsReal => "real",
+        _ => "by difficulty",
     };
 
     static string OnOff(bool on) => on ? "on" : "off";

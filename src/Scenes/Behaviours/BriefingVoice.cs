@@ -43,7 +43,8 @@ public sealed class BriefingVoice : MonoBehaviour
 
     public override void Update()
     {
-        if (pending) Speak();
+        // Behind a consent dialog or an ad the player would miss the call: it waits until the game shows.
+        if (pending && !Application.IsCovered) Speak();
         if (Line.Length > 0 && Source != null && Source.IsPlaying) spokeUntil = Time.UnscaledTime;
         bool shown = Line.Length > 0 && Time.UnscaledTime - spokeUntil <= Linger && PlayerSettings.Current.Gameplay.Subtitles;
         if (Caption != null && Caption.GameObject.ActiveSelf != shown) Caption.GameObject.SetActive(shown);

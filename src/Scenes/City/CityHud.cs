@@ -403,15 +403,19 @@ public static class CityHudBuilder
             "Marker green: you are on a target.\n{Fire:click} to fire!",
             "Watch the clock and the kill count.\nGood hunting.",
         ];
-        // In the bottom-left corner, clear of the scope's circle at every shape of window.
+        // In the bottom-left corner, clear of the scope's circle at every shape of window; the look-around step
+        // shows together with the zoom step, so it sits top left under the clock instead of on top of it.
         hud.Tutorial = new GameObject[steps.Length];
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject step = UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(400f, 70f));
+            GameObject step = i == 1
+                ? UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.TopLeft, new Vector2(16f, -126f), new Vector2(260f, 70f))
+                : UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(400f, 70f));
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
-            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(384f, 70f), "", 22, Color.White), steps[i]);
+            float width = step.GetComponent<RectTransform>()!.SizeDelta.X;
+            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(width - 16f, 70f), "", i == 1 ? 18 : 22, Color.White), steps[i]);
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }

@@ -1,4 +1,5 @@
 using Marksman.Engine;
+using Marksman.Game;
 using Marksman.Scenes.Menus;
 using Marksman.Scenes.Menus.Options;
 
@@ -42,6 +43,26 @@ public sealed class OptionsScreenTests : MenuFixture
         Assert.True(again.Controls.InvertY);
         Assert.Equal(ControlSettings.ZoomHold, again.Controls.Zoom);
         Assert.Equal(0.9f, again.Controls.LookSensitivity, 1e-5f);
+    }
+
+    [Fact]
+    public void The_ballistics_line_chooses_how_bullets_fly_and_keeps_it()
+    {
+        string path = Path.Join(folder, DataPaths.SettingsFileName);
+        PlayerSettingsFile.Load(path);
+        Open("MainMenu");
+        Press("PolicyAccept");
+        Press("OptionsBtn");
+        int row = OptionRows.All.ToList().FindIndex(r => r.Label == "Ballistics");
+        Assert.Equal("by difficulty", TextOf($"Value{row}"));
+        Assert.False(Ballistics.IsReal);
+
+        Press($"More{row}");
+        Assert.Equal("straight", TextOf($"Value{row}"));
+        Press($"More{row}");
+        Assert.Equal("real", TextOf($"Value{row}"));
+        Assert.True(Ballistics.IsReal);
+        Assert.Equal(GameplaySettings.BallisticsReal, PlayerSettingsFile.Load(path).Gameplay.Ballistics);
     }
 
     [Fact]

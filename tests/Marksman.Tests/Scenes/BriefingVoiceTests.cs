@@ -35,6 +35,20 @@ public sealed class BriefingVoiceTests : CityFixture
     }
 
     [Fact]
+    public void Behind_a_covering_window_the_call_waits_until_the_game_shows()
+    {
+        RecordingAudioOutput output = Record();
+        Host.SceneHeld = true;   // as the consent dialog of a first start does
+        Open(2, 0.5);
+        Assert.Empty(output.Playing("radio voice"));
+        Assert.False(Hud.Subtitle.GameObject.ActiveInHierarchy);
+        Host.SceneHeld = false;
+        Driver.Step(2);
+        Assert.Single(output.Playing("radio voice"));
+        Assert.True(Hud.Subtitle.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Without_subtitles_the_voice_speaks_uncaptioned_and_ok_cuts_it_short()
     {
         RecordingAudioOutput output = Record();

@@ -213,6 +213,8 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.True(Hud.Success.ActiveInHierarchy);
     }
 
+    static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     [Fact]
     public void The_tutorial_speaks_to_the_mouse_and_its_hand_leaves_the_fire_button_after_the_fire_step()
     {
@@ -223,6 +225,12 @@ public sealed class CityFeedbackTests : CityFixture
         Assert.Contains("Move the mouse", Hud.Tutorial[1].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.Contains("Right click to zoom", Hud.Tutorial[2].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
         Assert.Contains("Left click to fire", Hud.Tutorial[3].GetComponentInChildren<Text>(true)!.Content, StringComparison.Ordinal);
+        // The look and zoom steps are up together: neither may cover the other, the clock or the breath button.
+        Assert.True(Hud.Tutorial[1].ActiveSelf && Hud.Tutorial[2].ActiveSelf);
+        Rect look = Hud.Tutorial[1].GetComponent<RectTransform>()!.ScreenRect, zoom = Hud.Tutorial[2].GetComponent<RectTransform>()!.ScreenRect;
+        foreach (Rect other in new[] { zoom, Hud.TimerText.GetComponent<RectTransform>()!.ScreenRect, Hud.HoldBreath.GetComponent<RectTransform>()!.ScreenRect })
+            Assert.False(Overlap(look, other), $"{look} covers {other}");
+        Assert.False(Overlap(zoom, Hud.HoldBreath.GetComponent<RectTransform>()!.ScreenRect));
         Driver.RunUntil(() => Hud.Tutorial[3].ActiveSelf, 6);
         Assert.True(Hud.Hand.ActiveSelf);
         Driver.RunUntil(() => !Hud.Tutorial[3].ActiveSelf, 6);
