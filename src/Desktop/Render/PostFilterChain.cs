@@ -142,20 +142,20 @@ internal sealed class PostFilterChain : IDisposable
     void Blur(RenderTexture2D frame, in ViewSetup view, BlurFocusFilter f, bool defer)
     {
         int w = view.Width, h = view.Height;
-        int hw = Math.Max(1, (w + Reduction - 1) / Reduction), hh = Math.Max(1, (h + Reduction - 1) / Reduction);
-        Ensure(hw, hh);
-        var half = new Rectangle(0, 0, hw, hh);
-        var halfFlipped = new Rectangle(0, 0, hw, -hh);
+        int sw = Math.Max(1, (w + Reduction - 1) / Reduction), sh = Math.Max(1, (h + Reduction - 1) / Reduction);
+        Ensure(sw, sh);
+        var small = new Rectangle(0, 0, sw, sh);
+        var smallFlipped = new Rectangle(0, 0, sw, -sh);
 
         // Render textures keep their rows bottom-up: a negative source height reads them the right way up.
         copy.Set(texel, new Vector2(1f / frame.Texture.Width, 1f / frame.Texture.Height));
-        Pass(frame.Texture, new Rectangle(view.X, frame.Texture.Height - view.Y - h, w, -h), a, half, copy.Shader);
+        Pass(frame.Texture, new Rectangle(view.X, frame.Texture.Height - view.Y - h, w, -h), a, small, copy.Shader);
         // The taps of a full-size blur of this radius (two steps each way), spread over the small image.
         float spacing = f.Radius / (2f * Reduction);
-        blur.Set(stepUv, new Vector2(spacing / hw, 0f));
-        Pass(a.Texture, halfFlipped, b, half, blur.Shader);
-        blur.Set(stepUv, new Vector2(0f, spacing / hh));
-        Pass(b.Texture, halfFlipped, a, half, blur.Shader);
+        blur.Set(stepUv, new Vector2(spacing / sw, 0f));
+        Pass(a.Texture, smallFlipped, b, small, blur.Shader);
+        blur.Set(stepUv, new Vector2(0f, spacing / sh));
+        Pass(b.Texture, smallFlipped, a, small, blur.Shader);
 
         // Focus is given from the top-left; texture coordinates run from the bottom-left.
         if (defer)
@@ -174,7 +174,7 @@ internal sealed class PostFilterChain : IDisposable
         Raylib.BeginTextureMode(frame);
         Raylib.BeginShaderMode(blend.Shader);
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        Raylib.DrawTexturePro(a.Texture, halfFlipped, new Rectangle(view.X, view.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(a.Texture, smallFlipped, new Rectangle(view.X, view.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();

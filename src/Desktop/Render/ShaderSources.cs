@@ -122,7 +122,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// One direction of a separable Gaussian blur (five taps, sigma one tap), run on a half-size image; the
+    /// One direction of a separable Gaussian blur (five taps, sigma one tap), run on a quarter-size image; the
     /// step sets how far apart the taps are.
     /// </summary>
     /// <summary>
@@ -207,7 +207,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A plain copy of the image, opaque (the off-screen frame to the window, a view to the blur's half-size image).</summary>
+    /// <summary>A plain copy of the image, opaque (the off-screen frame to the window).</summary>
     public const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;
