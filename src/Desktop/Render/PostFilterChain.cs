@@ -7,8 +7,8 @@ namespace Marksman.Desktop.Render;
 
 /// <summary>
 /// Runs a camera's post filters over its part of the off-screen frame, each in place. A colour filter is
-/// one multiplying quad over the view. The blur focus reads the view once into a half-size image, blurs
-/// that across and down, and lays it back over the sharp frame with the focus circle left clear, or, for
+/// one multiplying quad over the view. The blur focus reads the view once into a quarter-size image (each
+/// pixel the mean of a 4x4 block), blurs that across and down, and lays it back over the sharp frame with the focus circle left clear, or, for
 /// the last view drawn, lays it in while the frame is copied to the window.
 /// </summary>
 internal sealed class PostFilterChain : IDisposable
@@ -16,11 +16,15 @@ internal sealed class PostFilterChain : IDisposable
     // OpenGL blend factors and equation.
     const int GlZero = 0, GlOne = 1, GlDstColor = 0x0306, GlFuncAdd = 0x8006;
 
-    readonly GpuShader copy = new("copy", null, ShaderSources.CopyFragment);
+    // The view is blurred at a quarter of its size: a blur is smooth, so little is lost, and the passes
+    // over it cost a sixteenth of the view's pixels.
+    const int Reduction = 4;
+
+    readonly GpuShader copy = new("quarter copy", null, ShaderSources.QuarterFragment);
     readonly GpuShader blur = new("blur", null, ShaderSources.BlurFragment);
     readonly GpuShader blend = new("blur focus", null, ShaderSources.BlurFocusBlendFragment);
     readonly GpuShader focusPresent = new("blur focus copy", null, ShaderSources.FocusPresentFragment);
-    readonly int stepUv, focus, focusSize, aspect;
+    readonly int stepUv, texel, focus, focusSize, aspect;
     readonly int presentBlurred, presentRect, presentFocus, presentFocusSize, presentAspect;
     // A blur whose focus blend waits for the copy to the window: the view's box in the frame's texture
     // coordinates, its focus (from the bottom-left), focus size and aspect.
@@ -35,6 +39,7 @@ internal sealed class PostFilterChain : IDisposable
     public PostFilterChain()
     {
         stepUv = blur.Loc("stepUv");
+        texel = copy.Loc("texel");
         focus = blend.Loc("focus");
         focusSize = blend.Loc("focusSize");
         aspect = blend.Loc("aspect");
@@ -137,20 +142,20 @@ internal sealed class PostFilterChain : IDisposable
     void Blur(RenderTexture2D frame, in ViewSetup view, BlurFocusFilter f, bool defer)
     {
         int w = view.Width, h = view.Height;
-        int hw = Math.Max(1, (w + 1) / 2), hh = Math.Max(1, (h + 1) / 2);
-        Ensure(hw, hh);
-        var half = new Rectangle(0, 0, hw, hh);
-        var halfFlipped = new Rectangle(0, 0, hw, -hh);
+        int sw = Math.Max(1, (w + Reduction - 1) / Reduction), sh = Math.Max(1, (h + Reduction - 1) / Reduction);
+        Ensure(sw, sh);
+        var small = new Rectangle(0, 0, sw, sh);
+        var smallFlipped = new Rectangle(0, 0, sw, -sh);
 
         // Render textures keep their rows bottom-up: a negative source height reads them the right way up.
-        // The frame is filtered, so each half-size pixel averages a 2x2 block.
-        Pass(frame.Texture, new Rectangle(view.X, frame.Texture.Height - view.Y - h, w, -h), a, half, copy.Shader);
-        // The taps of a full-size blur of this radius, spread over the half-size image.
-        float spacing = f.Radius / 4f;
-        blur.Set(stepUv, new Vector2(spacing / hw, 0f));
-        Pass(a.Texture, halfFlipped, b, half, blur.Shader);
-        blur.Set(stepUv, new Vector2(0f, spacing / hh));
-        Pass(b.Texture, halfFlipped, a, half, blur.Shader);
+        copy.Set(texel, new Vector2(1f / frame.Texture.Width, 1f / frame.Texture.Height));
+        Pass(frame.Texture, new Rectangle(view.X, frame.Texture.Height - view.Y - h, w, -h), a, small, copy.Shader);
+        // The taps of a full-size blur of this radius (two steps each way), spread over the small image.
+        float spacing = f.Radius / (2f * Reduction);
+        blur.Set(stepUv, new Vector2(spacing / sw, 0f));
+        Pass(a.Texture, smallFlipped, b, small, blur.Shader);
+        blur.Set(stepUv, new Vector2(0f, spacing / sh));
+        Pass(b.Texture, smallFlipped, a, small, blur.Shader);
 
         // Focus is given from the top-left; texture coordinates run from the bottom-left.
         if (defer)
@@ -169,7 +174,7 @@ internal sealed class PostFilterChain : IDisposable
         Raylib.BeginTextureMode(frame);
         Raylib.BeginShaderMode(blend.Shader);
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        Raylib.DrawTexturePro(a.Texture, halfFlipped, new Rectangle(view.X, view.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(a.Texture, smallFlipped, new Rectangle(view.X, view.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();

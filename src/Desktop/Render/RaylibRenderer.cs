@@ -91,7 +91,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         // The window is cleared only where no camera will: the off-screen copy and a first camera over the
         // whole window that clears its view both cover every pixel.
-        if (!offScreen && !FirstCameraCoversWindow(w, h)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        bool clearedBlack = !offScreen && !FirstCameraCoversWindow(w, h);
+        if (clearedBlack) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var drawnBy3D = PixelBox.Empty;
         if (offScreen)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
@@ -111,6 +113,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 if (hidden && !Blurs(cam)) view = view.ClippedTo(wx0, wy0, wx1, wy1);
                 if (view.NothingToDraw || (Skip & RenderParts.Scene) != 0) continue;
                 scene.Draw(host, view, lighting);
+                drawnBy3D = drawnBy3D.Union(new PixelBox(view.ClipX, view.ClipY, view.ClipX + view.ClipWidth, view.ClipY + view.ClipHeight));
                 drawCalls += scene.DrawCalls;
                 instanced += scene.InstancedCalls;
                 objects += scene.ObjectsDrawn;
@@ -139,6 +142,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             else if (!offScreen) ResetWindowView(w, h);
         }
 
+        // Where opaque UI hides the view the cameras did not draw; clearing that black (a clear costs next
+        // to nothing) spares drawing the black UI there (the scope's bars).
+        if (!offScreen && !clearedBlack && hidden && GlNative.CanClear)
+        {
+            ClearOutside(drawnBy3D, w, h);
+            clearedBlack = true;
+        }
+
         if (offScreen && !filters.Present(frame, fw, fh, w, h))
         {
             // The frame's rows run bottom-up: a negative height turns it the right way.
@@ -149,11 +160,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         try
         {
-            ui.Draw(uiList);
+            // Only the pixels the cameras drew can differ from the clear's black when the UI begins.
+            ui.Draw(uiList, clearedBlack ? drawnBy3D : new PixelBox(0, 0, w, h));
         }
         catch (Exception e)
         {
-            Raylib.EndBlendMode();
+            ui.Recover();
             Report("the UI", e);
         }
         LastFrame = new FrameStats(camerasDrawn, drawCalls, instanced, objects, ui.GraphicsDrawn, pieces, piecesSkipped, offScreen, triangles);
@@ -186,6 +198,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (first.ClearMode is not (CameraClearMode.Sky or CameraClearMode.SolidColor)) return false;
         if (!ViewSetup.TryCreate(first, w, h, out ViewSetup view)) return false;
         return view.X == 0 && view.Y == 0 && view.Width == w && view.Height == h;
+    }
+
+    /// <summary>Clears the window's colour black outside the box, in up to four bands.</summary>
+    static void ClearOutside(PixelBox box, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.EnableScissorTest();
+        if (box.IsEmpty) Band(0, 0, w, h, h);
+        else
+        {
+            Band(0, 0, w, box.Y0, h);
+            Band(0, box.Y1, w, h, h);
+            Band(0, box.Y0, box.X0, box.Y1, h);
+            Band(box.X1, box.Y0, w, box.Y1, h);
+        }
+        Rlgl.DisableScissorTest();
+
+        static void Band(int x0, int y0, int x1, int y1, int h)
+        {
+            if (x1 <= x0 || y1 <= y0) return;
+            Rlgl.Scissor(x0, h - y1, x1 - x0, y1 - y0);
+            GlNative.ClearColour();
+        }
     }
 
     /// <summary>Back to the window's own 2D view after the cameras drew into it (what ending a texture pass does).</summary>
@@ -311,6 +347,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (frameWidth > 0) Raylib.UnloadRenderTexture(frame);
         frameWidth = frameHeight = 0;
         scene.Dispose();
+        ui.Dispose();
         filters.Dispose();
         fonts.Dispose();
         present.Dispose();

@@ -90,15 +90,7 @@ internal sealed class SceneWindow
         if (image.FillMethod != ImageFillMethod.None || image.DrawColor.ToBytes().a != 255) return false;
         Rect filled = image.FilledRect;
         if (filled.X != 0f || filled.Y != 0f || filled.Width != 1f || filled.Height != 1f) return false;
-        RectTransform rt = image.RectTransform;
-        Vector2 topLeft = rt.NormalizedToScreen(Vector2.Zero), bottomRight = rt.NormalizedToScreen(Vector2.One);
-        Vector2 topRight = rt.NormalizedToScreen(new Vector2(1f, 0f)), bottomLeft = rt.NormalizedToScreen(new Vector2(0f, 1f));
-        const float tolerance = 0.01f;
-        bool upright = MathF.Abs(topLeft.Y - topRight.Y) < tolerance && MathF.Abs(topLeft.X - bottomLeft.X) < tolerance &&
-                       bottomRight.X > topLeft.X && bottomRight.Y > topLeft.Y;
-        if (!upright) return false;
-        min = topLeft;
-        max = bottomRight;
+        if (!UprightBox.TryFind(image.RectTransform, out min, out max)) return false;
         if (image.Sprite is not { } sprite) return true;
 
         EngineTexture tex = sprite.Texture;

@@ -122,9 +122,27 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// One direction of a separable Gaussian blur (five taps, sigma one tap), run on a half-size image; the
+    /// One direction of a separable Gaussian blur (five taps, sigma one tap), run on a quarter-size image; the
     /// step sets how far apart the taps are.
     /// </summary>
+    /// <summary>
+    /// A quarter-size copy: four filtered reads a texel off the middle of each 4x4 block, each the mean of
+    /// a 2x2 of it, so every quarter-size pixel is the mean of its whole block.
+    /// </summary>
+    public const string QuarterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord + vec2(-texel.x, -texel.y)).rgb + texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(-texel.x, texel.y)).rgb + texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb;
+            finalColor = vec4(sum * 0.25, 1.0);
+        }
+        """;
+
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -189,12 +207,20 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A plain copy of the image, opaque (the off-screen frame to the window, a view to the blur's half-size image).</summary>
+    /// <summary>A plain copy of the image, opaque (the off-screen frame to the window).</summary>
     public const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+
+    /// <summary>Plain colour from the vertices: opaque UI that needs neither the texture nor the blend.</summary>
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 }

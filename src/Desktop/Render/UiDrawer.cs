@@ -9,13 +9,18 @@ namespace Marksman.Desktop.Render;
 /// <summary>
 /// Draws the UI canvases over the 3D view in the UI's own order: images (sprites, colours, horizontal,
 /// vertical and radial fills, turned or not) and texts; buttons, sliders and toggles are made of those
-/// and tint them through their state.
+/// and tint them through their state. Opaque plain colour (the scope's black bars, the solid cells of a
+/// picture) goes without the blend and without reading a texture: the same pixels, less work for each.
 /// </summary>
-internal sealed class UiDrawer
+internal sealed class UiDrawer : IDisposable
 {
     readonly GpuTextureCache textures;
     readonly TextDrawer text;
     readonly SpriteCover cover = new();
+    readonly GpuShader flat = new("flat UI", null, ShaderSources.FlatFragment);
+    bool flatPass;
+    // The pixels that may differ from the window's black clear so far this frame.
+    PixelBox dirty;
 
     public UiDrawer(GpuTextureCache textures, TextDrawer text)
     {
@@ -28,9 +33,11 @@ internal sealed class UiDrawer
     /// <summary>UI parts left out, to measure their cost.</summary>
     public RenderParts Skip { get; set; }
 
-    public void Draw(UiDrawList list)
+    /// <summary>Draws the list; outside <paramref name="drawnSoFar"/> the window holds the clear's black.</summary>
+    public void Draw(UiDrawList list, PixelBox drawnSoFar)
     {
         GraphicsDrawn = 0;
+        dirty = drawnSoFar;
         cover.BeginFrame();
         if (list.Graphics.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
@@ -45,10 +52,38 @@ internal sealed class UiDrawer
                     break;
                 case Text t:
                     if ((Skip & RenderParts.Texts) == 0) DrawText(t);
+                    // A text can run out of its box; count the whole window as drawn over.
+                    dirty = new PixelBox(0, 0, Screen.Width, Screen.Height);
                     break;
             }
         }
+        UseFlat(false);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Switches between blended, textured drawing and opaque plain colour (each switch ends a draw).</summary>
+    void UseFlat(bool on)
+    {
+        if (on == flatPass) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.DisableColorBlend();
+            if (flat.Valid) Raylib.BeginShaderMode(flat.Shader);
+        }
+        else
+        {
+            if (flat.Valid) Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+        }
+        flatPass = on;
+    }
+
+    /// <summary>Ends the UI pass after a fault part-way, with the blend back on.</summary>
+    public void Recover()
+    {
+        UseFlat(false);
         Raylib.EndBlendMode();
     }
 
@@ -78,6 +113,9 @@ internal sealed class UiDrawer
             uv1 = new Vector2(sprite.Region.XMax / tw, sprite.Region.YMax / th);
         }
         var (r, g, b, a) = c.ToBytes();
+        bool plainBlack = image.Sprite is null && (r, g, b, a) == (0, 0, 0, 255) && image.FillMethod == ImageFillMethod.None;
+        // A plain opaque colour needs no blend; the rest is drawn blended, as the UI always is.
+        UseFlat(image.Sprite is null && a == 255 && image.FillMethod != ImageFillMethod.Radial360);
         Rlgl.SetTexture(textureId);
 
         if (image.FillMethod == ImageFillMethod.Radial360)
@@ -101,17 +139,46 @@ internal sealed class UiDrawer
         else
         {
             Rect f = image.FilledRect;
+            // Black over the clear's black changes nothing: only the part over what was drawn is drawn.
+            if (plainBlack) f = OverDrawn(rt, f);
             if (f.Width > 0f && f.Height > 0f)
             {
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(r, g, b, a);
-                if (Covered(image, f, sr) is { } grid) DrawShowingCells(rt, grid, image.Sprite!.Texture, uv0, uv1);
-                else Quad(rt, f.X, f.Y, f.XMax, f.YMax, uv0, uv1);
-                Rlgl.End();
+                if (Covered(image, f, sr) is { } grid)
+                {
+                    DrawCells(rt, grid, image.Sprite!.Texture, SpriteCover.Cell.Mixed, c, uv0, uv1);
+                    if (a == 255)
+                    {
+                        UseFlat(true);
+                        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                        DrawCells(rt, grid, image.Sprite!.Texture, SpriteCover.Cell.Solid, c, uv0, uv1);
+                    }
+                    else DrawCells(rt, grid, image.Sprite!.Texture, SpriteCover.Cell.Solid, c, uv0, uv1, asMixed: true);
+                }
+                else
+                {
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(r, g, b, a);
+                    Quad(rt, f.X, f.Y, f.XMax, f.YMax, uv0, uv1);
+                    Rlgl.End();
+                }
                 GraphicsDrawn++;
             }
         }
         Rlgl.SetTexture(0);
+        // What a black picture drew lies inside the drawn box already.
+        if (!plainBlack) dirty = dirty.Union(UprightBox.Bounds(rt));
+    }
+
+    /// <summary>The part of an upright picture's filled rectangle (0..1 of it) that lies over the pixels drawn so far.</summary>
+    Rect OverDrawn(RectTransform rt, Rect f)
+    {
+        if (!UprightBox.TryFind(rt, out Vector2 min, out Vector2 max)) return f;
+        if (dirty.IsEmpty) return default;
+        float w = max.X - min.X, h = max.Y - min.Y;
+        // Cut along whole pixels: a pixel's centre is never on the cut, so the part covers the same pixels as the whole there.
+        float x0 = MathF.Max(f.X, (dirty.X0 - min.X) / w), x1 = MathF.Min(f.XMax, (dirty.X1 - min.X) / w);
+        float y0 = MathF.Max(f.Y, (dirty.Y0 - min.Y) / h), y1 = MathF.Min(f.YMax, (dirty.Y1 - min.Y) / h);
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     /// <summary>The cells of a big picture of a whole texture, when it is worth drawing only those that show.</summary>
@@ -124,28 +191,44 @@ internal sealed class UiDrawer
         return cover.For(tex);
     }
 
-    /// <summary>One quad per run of showing cells along each cell row.</summary>
-    static void DrawShowingCells(RectTransform rt, SpriteCover.Grid grid, Marksman.Engine.Texture2D tex, Vector2 uv0, Vector2 uv1)
+    /// <summary>
+    /// One quad per run of cells of the kind along each cell row. Mixed cells read the texture under the tint;
+    /// solid ones are their own colour times the tint, drawn plain (or, under a see-through tint, like mixed ones).
+    /// </summary>
+    static void DrawCells(RectTransform rt, SpriteCover.Grid grid, Marksman.Engine.Texture2D tex, SpriteCover.Cell kind,
+        Marksman.Engine.Color tint, Vector2 uv0, Vector2 uv1, bool asMixed = false)
     {
         float cw = SpriteCover.CellTexels / (float)tex.Width, ch = SpriteCover.CellTexels / (float)tex.Height;
+        var (tr, tg, tb, ta) = tint.ToBytes();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tr, tg, tb, ta);
         for (int row = 0; row < grid.Rows; row++)
         {
             float top = row * ch, bottom = MathF.Min(1f, top + ch);
             int col = 0;
             while (col < grid.Columns)
             {
-                if (!grid.Shows(col, row))
+                if (grid.At(col, row) != kind)
                 {
                     col++;
                     continue;
                 }
+                uint colour = grid.SolidColour(col, row);
                 int end = col + 1;
-                while (end < grid.Columns && grid.Shows(end, row)) end++;
+                while (end < grid.Columns && grid.At(end, row) == kind && grid.SolidColour(end, row) == colour) end++;
+                if (kind == SpriteCover.Cell.Solid && !asMixed)
+                {
+                    Rlgl.Color4ub(Times(colour, tr), Times(colour >> 8, tg), Times(colour >> 16, tb), 255);
+                }
                 Quad(rt, col * cw, top, MathF.Min(1f, end * cw), bottom, uv0, uv1);
                 col = end;
             }
         }
+        Rlgl.End();
     }
+
+    /// <summary>A texel's channel times the tint's, rounded as the blended draw's shader output is.</summary>
+    static byte Times(uint texel, byte tint) => (byte)MathF.Round((texel & 0xFF) * tint / 255f);
 
     static void Quad(RectTransform rt, float x0, float y0, float x1, float y1, Vector2 uv0, Vector2 uv1)
     {
@@ -170,7 +253,10 @@ internal sealed class UiDrawer
         Rect area = rt.ScreenRect;
         float pixelsPerUnit = MathF.Abs(rt.ScreenScale.Y);
         if (pixelsPerUnit <= 0f) return;
+        UseFlat(false);
         text.Draw(t, area, pixelsPerUnit);
         GraphicsDrawn++;
     }
+
+    public void Dispose() => flat.Dispose();
 }

@@ -13,8 +13,8 @@ public sealed class SpriteCoverTests
     [InlineData(16, 16, "(0,0) (1,0) (0,1) (1,1)")]
     // On its last, one texel on into the cells after it.
     [InlineData(15, 5, "(0,0) (1,0)")]
-    // The texture's own edge reaches nothing beyond it.
-    [InlineData(0, 39, "(0,2)")]
+    // UI textures repeat: at the texture's edge filtering reaches round to the far side.
+    [InlineData(0, 39, "(0,0) (2,0) (0,2) (2,2)")]
     public void A_cell_shows_when_a_texel_in_it_or_one_texel_round_it_is_not_clear(int x, int y, string showing)
     {
         var tex = new Texture2D(40, 40, "dot");
@@ -33,5 +33,30 @@ public sealed class SpriteCoverTests
             }
         }
         Assert.Equal(showing, string.Join(' ', shown));
+    }
+
+    [Fact]
+    public void A_cell_is_solid_only_when_it_and_the_ring_round_it_are_one_opaque_colour()
+    {
+        // A black band across the middle of a strip: x 8..55 of 64, one odd texel at x 40.
+        var tex = new Texture2D(64, 16, "band");
+        for (int y = 0; y < 16; y++)
+        {
+            for (int x = 0; x < 64; x++) tex.SetPixel(x, y, x is >= 8 and < 56 ? Color.Black : new Color(0f, 0f, 0f, 0f));
+        }
+        tex.SetPixel(40, 3, new Color(0.1f, 0f, 0f, 1f));
+        tex.Apply();
+
+        SpriteCover.Grid grid = SpriteCover.Measure(tex);
+        var kinds = new List<SpriteCover.Cell>();
+        for (int col = 0; col < grid.Columns; col++) kinds.Add(grid.At(col, 0));
+        // The band's edges and the odd texel make their cells mixed; the far cell's ring wraps round to clear texels.
+        Assert.Equal([SpriteCover.Cell.Mixed, SpriteCover.Cell.Solid, SpriteCover.Cell.Mixed, SpriteCover.Cell.Mixed], kinds);
+        Assert.Equal(0xFF000000u, grid.SolidColour(1, 0));
+
+        var clear = new Texture2D(32, 32, "clear");
+        for (int i = 0; i < 32 * 32; i++) clear.SetPixel(i % 32, i / 32, new Color(1f, 1f, 1f, 0f));
+        clear.Apply();
+        Assert.False(SpriteCover.Measure(clear).Shows(1, 1));
     }
 }
