@@ -37,6 +37,9 @@ internal sealed class Shooter
     float nextVisibilityCheck;
     float nextLeadCheck;
     int settled;
+    /// <summary>Shots fired at the current target; a mover that keeps slipping past small zones gets a bigger one.</summary>
+    int shotsAtTarget;
+    const int ShotsBeforeSurerZone = 3;
     float heldFor;
     Vector2 lastWant;
     float lastWantTime = -1f;
@@ -121,7 +124,7 @@ internal sealed class Shooter
         if ((aimPoint - zonePos).Length() > ZoneHalfSize(zone) && Time.UnscaledTime >= nextLeadCheck)
         {
             nextLeadCheck = Time.UnscaledTime + 0.2f;
-            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, flight, coefficient, target.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack } ? ChargeOrder : zoneOrder);
+            Collider? kept = ZoneKeepingAimOn(target, eye, velocity, flight, coefficient, target.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack } || shotsAtTarget >= ShotsBeforeSurerZone ? ChargeOrder : zoneOrder);
             if (kept is not null && kept != zone)
             {
                 zone = kept;
@@ -172,6 +175,7 @@ internal sealed class Shooter
         {
             input.Tap(KeyBindings.Of(InputAction.Fire), 1);
             lastShot = Time.UnscaledTime;
+            shotsAtTarget++;
             if (Trace) Log.Info($"autopilot: fire at {target.Name} {zone.Tag} {distance:0} m, error {error:0.000} deg, lead {velocity.Length():0.0} m/s");
             settled = 0;
             return;
@@ -261,7 +265,7 @@ internal sealed class Shooter
             if (m.isDead) continue;
             // An animal that comes for the hunter gets the surest kill, whatever zone the mission asks for.
             bool charging = m.GetComponent<AnimalBehaviour>() is { State: AnimalState.Hunt or AnimalState.Attack };
-            Collider? z = VisibleZone(m, eye, charging ? ChargeOrder : zoneOrder);
+            Collider? z = VisibleZone(m, eye, charging || (m == target && shotsAtTarget >= ShotsBeforeSurerZone) ? ChargeOrder : zoneOrder);
             bool seen = z is not null;
             z ??= AnyZone(m);
             if (z is null) continue;
@@ -284,6 +288,7 @@ internal sealed class Shooter
         }
         if (best != target)
         {
+            shotsAtTarget = 0;
             lastWantTime = -1f;
             wantRate = Vector2.Zero;
             if (Trace) Log.Info($"autopilot: target {best?.Name ?? "none"} zone {bestZone?.Tag ?? "-"} seen {bestScore < 400f}");
