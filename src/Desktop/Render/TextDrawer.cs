@@ -41,9 +41,36 @@ internal sealed class TextDrawer
     /// <summary>Draws a UI text in its rectangle, each run in its own colour.</summary>
     public void Draw(Text text, Rect area, float pixelsPerUnit)
     {
-        IReadOnlyList<TextRun> r = text.Runs;
-        Layout(r, area.Width, pixelsPerUnit, wrap: true);
-        DrawPieces(area, text.Alignment, text.Outline, text, default);
+        LayOut(text, area, pixelsPerUnit);
+        DrawLaidOut(text, area);
+    }
+
+    /// <summary>Lays a UI text out in its rectangle, to be drawn by <see cref="DrawLaidOut"/>.</summary>
+    public void LayOut(Text text, Rect area, float pixelsPerUnit) => Layout(text.Runs, area.Width, pixelsPerUnit, wrap: true);
+
+    /// <summary>Draws the text last laid out by <see cref="LayOut"/>.</summary>
+    public void DrawLaidOut(Text text, Rect area) => DrawPieces(area, text.Alignment, text.Outline, text, default);
+
+    /// <summary>
+    /// The screen box the laid-out text covers, grown by what its outline and glyphs reach beyond the
+    /// lines' boxes (whole pixels).
+    /// </summary>
+    public PixelBox LaidOutBounds(Rect area, TextAnchor align)
+    {
+        float total = 0f, widest = 0f, biggest = 0f;
+        foreach (Line l in lines)
+        {
+            total += l.MaxSize * LineSpacing;
+            widest = MathF.Max(widest, l.Width);
+            biggest = MathF.Max(biggest, l.MaxSize);
+        }
+        int row = (int)align / 3, col = (int)align % 3;
+        float top = row switch { 0 => area.Y, 1 => area.Y + (area.Height - total) / 2f, _ => area.YMax - total };
+        float left = col switch { 0 => area.X, 1 => area.X + (area.Width - widest) / 2f, _ => area.XMax - widest };
+        float margin = MathF.Ceiling(biggest * 0.25f) + 3f;
+        int x0 = (int)MathF.Floor(left - margin), y0 = (int)MathF.Floor(top - margin);
+        int x1 = (int)MathF.Ceiling(left + widest + margin), y1 = (int)MathF.Ceiling(top + total + margin);
+        return new PixelBox(x0, y0, x1, y1);
     }
 
     /// <summary>Draws an overlay label: plain text from the top-left of its area.</summary>

@@ -16,6 +16,7 @@ internal sealed class UiDrawer : IDisposable
 {
     readonly GpuTextureCache textures;
     readonly TextDrawer text;
+    readonly OutlinedTextCache outlined;
     readonly SpriteCover cover = new();
     readonly GpuShader flat = new("flat UI", null, ShaderSources.FlatFragment);
     bool flatPass;
@@ -26,6 +27,7 @@ internal sealed class UiDrawer : IDisposable
     {
         this.textures = textures;
         this.text = text;
+        outlined = new OutlinedTextCache(text);
     }
 
     public int GraphicsDrawn { get; private set; }
@@ -39,6 +41,7 @@ internal sealed class UiDrawer : IDisposable
         GraphicsDrawn = 0;
         dirty = drawnSoFar;
         cover.BeginFrame();
+        outlined.BeginFrame();
         if (list.Graphics.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -254,9 +257,14 @@ internal sealed class UiDrawer : IDisposable
         float pixelsPerUnit = MathF.Abs(rt.ScreenScale.Y);
         if (pixelsPerUnit <= 0f) return;
         UseFlat(false);
-        text.Draw(t, area, pixelsPerUnit);
+        if (t.Outline) outlined.Draw(t, area, pixelsPerUnit);
+        else text.Draw(t, area, pixelsPerUnit);
         GraphicsDrawn++;
     }
 
-    public void Dispose() => flat.Dispose();
+    public void Dispose()
+    {
+        flat.Dispose();
+        outlined.Dispose();
+    }
 }
