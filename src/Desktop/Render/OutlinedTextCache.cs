@@ -35,6 +35,7 @@ internal sealed class OutlinedTextCache : IDisposable
     readonly TextDrawer drawer;
     readonly UnusedEviction<Text, Entry> entries = new(evictAfterFrames: 120, sweepEvery: 60, Release);
     int frame;
+    bool premultiplied;
 
     public OutlinedTextCache(TextDrawer drawer) => this.drawer = drawer;
 
@@ -46,7 +47,7 @@ internal sealed class OutlinedTextCache : IDisposable
         entries.BeginFrame();
     }
 
-    /// <summary>Draws an outlined text in its rectangle (blending as plain alpha before and after).</summary>
+    /// <summary>Draws an outlined text in its rectangle; <see cref="EndBlits"/> before drawing anything else.</summary>
     public void Draw(Text text, Rect area, float pixelsPerUnit)
     {
         var look = new Look(text.Content, text.FontSize, text.Bold, text.RichText, text.Alignment, text.DrawColor,
@@ -71,6 +72,7 @@ internal sealed class OutlinedTextCache : IDisposable
         }
         if (entry.Busy)
         {
+            EndBlits();
             drawer.Draw(text, area, pixelsPerUnit);
             return;
         }
@@ -104,19 +106,29 @@ internal sealed class OutlinedTextCache : IDisposable
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
+        premultiplied = false;
         entry.Drawn = true;
     }
 
-    static void Blit(Entry entry, Vector2 origin)
+    void Blit(Entry entry, Vector2 origin)
     {
         PixelBox b = entry.Box;
         int w = b.X1 - b.X0, h = b.Y1 - b.Y0;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Texts drawn one after another share the blend (switching it ends a draw).
+        if (!premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        premultiplied = true;
         // The picture's rows run bottom-up: a negative height turns it the right way.
         int texH = entry.Picture.Texture.Height;
         Raylib.DrawTexturePro(entry.Picture.Texture, new Rectangle(0, texH - h, w, -h),
             new Rectangle(origin.X + b.X0, origin.Y + b.Y0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Back to plain alpha blending after pictures were laid; anything else drawn needs it.</summary>
+    public void EndBlits()
+    {
+        if (!premultiplied) return;
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        premultiplied = false;
     }
 
     static int RoundUp(int n) => (n + SizeStep - 1) / SizeStep * SizeStep;

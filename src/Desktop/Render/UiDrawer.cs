@@ -60,6 +60,7 @@ internal sealed class UiDrawer : IDisposable
                     break;
             }
         }
+        outlined.EndBlits();
         UseFlat(false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
@@ -86,6 +87,7 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>Ends the UI pass after a fault part-way, with the blend back on.</summary>
     public void Recover()
     {
+        outlined.EndBlits();
         UseFlat(false);
         Raylib.EndBlendMode();
     }
@@ -104,6 +106,7 @@ internal sealed class UiDrawer : IDisposable
         RectTransform rt = image.RectTransform;
         Rect sr = rt.ScreenRect;
         if (sr.Width <= 0f || sr.Height <= 0f) return;
+        outlined.EndBlits();
 
         uint textureId = Rlgl.GetTextureIdDefault();
         Vector2 uv0 = Vector2.Zero, uv1 = Vector2.One;
@@ -258,7 +261,11 @@ internal sealed class UiDrawer : IDisposable
         if (pixelsPerUnit <= 0f) return;
         UseFlat(false);
         if (t.Outline) outlined.Draw(t, area, pixelsPerUnit);
-        else text.Draw(t, area, pixelsPerUnit);
+        else
+        {
+            outlined.EndBlits();
+            text.Draw(t, area, pixelsPerUnit);
+        }
         GraphicsDrawn++;
     }
 
