@@ -95,19 +95,26 @@ internal sealed class OutlinedTextCache : IDisposable
         entry.Box = box;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(entry.Picture);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.PushMatrix();
-        Rlgl.Translatef(-box.X0, -box.Y0, 0f);
-        // Colour blended as usual, coverage added up as coverage: the picture comes out premultiplied.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        drawer.DrawLaidOut(text, local);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        Rlgl.PopMatrix();
-        Raylib.EndTextureMode();
-        premultiplied = false;
-        entry.Drawn = true;
+        try
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.Translatef(-box.X0, -box.Y0, 0f);
+            // Colour blended as usual, coverage added up as coverage: the picture comes out premultiplied.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            drawer.DrawLaidOut(text, local);
+            Rlgl.DrawRenderBatchActive();
+            entry.Drawn = true;
+        }
+        finally
+        {
+            // A fault part-way must not leave every later frame drawing into this picture.
+            Raylib.EndBlendMode();
+            Rlgl.PopMatrix();
+            Raylib.EndTextureMode();
+            premultiplied = false;
+        }
     }
 
     void Blit(Entry entry, Vector2 origin)

@@ -408,14 +408,14 @@ public static class CityHudBuilder
         hud.Tutorial = new GameObject[steps.Length];
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject step = i == 1
-                ? UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.TopLeft, new Vector2(16f, -126f), new Vector2(260f, 70f))
-                : UiKit.Node($"TutorialStep{i}", tutorial.Transform, UiKit.BottomLeft, new Vector2(16f, 16f), new Vector2(400f, 70f));
+            bool look = i == 1;
+            var size = new Vector2(look ? 260f : 400f, 70f);
+            GameObject step = UiKit.Node($"TutorialStep{i}", tutorial.Transform, look ? UiKit.TopLeft : UiKit.BottomLeft,
+                look ? new Vector2(16f, -126f) : new Vector2(16f, 16f), size);
             var img = step.AddComponent<Image>();
             img.Color = new Color(0f, 0f, 0f, 0.6f);
             img.RaycastTarget = false;
-            float width = step.GetComponent<RectTransform>()!.SizeDelta.X;
-            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(width - 16f, 70f), "", i == 1 ? 18 : 22, Color.White), steps[i]);
+            KeyCaption.On(UiKit.Text("Text", step.Transform, UiKit.Center, Vector2.Zero, new Vector2(size.X - 16f, 70f), "", look ? 18 : 22, Color.White), steps[i]);
             step.SetActive(false);
             hud.Tutorial[i] = step;
         }

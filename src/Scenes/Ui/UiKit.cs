@@ -40,13 +40,18 @@ public static class UiKit
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
         go.Layer = 5;
-        var rt = go.AddComponent<RectTransform>();
+        Place(go.AddComponent<RectTransform>(), anchor, position, size);
+        return go;
+    }
+
+    /// <summary>Pins a rectangle to one point of its parent (anchor and pivot alike), at an offset and a size.</summary>
+    public static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
+    {
         rt.AnchorMin = anchor;
         rt.AnchorMax = anchor;
         rt.Pivot = anchor;
         rt.AnchoredPosition = position;
         rt.SizeDelta = size;
-        return go;
     }
 
     /// <summary>An element that fills its parent, less a margin.</summary>

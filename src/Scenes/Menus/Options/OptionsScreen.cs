@@ -39,14 +39,6 @@ public sealed class OptionsScreen : MonoBehaviour
     readonly List<Image> plates = new();
     public int Selected { get; private set; }
 
-    static void PlaceInCorner(Transform node, Vector2 corner, Vector2 position, Vector2 size)
-    {
-        var rt = node.GetComponent<RectTransform>()!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = corner;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-    }
-
     /// <summary>Builds the screen under <paramref name="root"/>, closed.</summary>
     public static OptionsScreen Build(Transform root)
     {
@@ -56,8 +48,9 @@ public sealed class OptionsScreen : MonoBehaviour
         screen.Panel = panel;
         // The house banners sit at the top and bottom middle of the window: the heading goes to the top right
         // and Close to the bottom right, clear of them.
-        PlaceInCorner(box.Find("Heading")!, UiKit.TopRight, new Vector2(-30f, -16f), new Vector2(300f, 50f));
-        box.Find("Heading")!.GetComponent<Text>()!.Alignment = TextAnchor.MiddleRight;
+        Transform heading = box.Find("Heading")!;
+        UiKit.Place(heading.GetComponent<RectTransform>()!, UiKit.TopRight, new Vector2(-30f, -16f), new Vector2(300f, 50f));
+        heading.GetComponent<Text>()!.Alignment = TextAnchor.MiddleRight;
         screen.GeneralTab = UiKit.Button("OptionsGeneralTab", box, UiKit.TopLeft, new Vector2(30f, -22f), new Vector2(150f, 40f), "General", MenuKit.Neutral, () => screen.ShowPage(false), 20);
         screen.KeysTab = UiKit.Button("OptionsKeysTab", box, UiKit.TopLeft, new Vector2(190f, -22f), new Vector2(150f, 40f), "Keys", MenuKit.Neutral, () => screen.ShowPage(true), 20);
         screen.General = UiKit.Fill("GeneralPage", box);
@@ -88,8 +81,7 @@ public sealed class OptionsScreen : MonoBehaviour
         }
         UiKit.Text("OptionsHint", box, UiKit.Bottom, new Vector2(0f, 86f), new Vector2(1100f, 24f),
             "Tab turns the page, arrows choose and change, Enter binds a key, Esc closes. Window, size, vsync and frame cap apply at the next start.", 16, new Color(1f, 1f, 1f, 0.7f));
-        screen.Close = MenuKit.DialogButton(panel, "OptionsClose", "Close", Vector2.Zero, MenuKit.Neutral, screen.Hide);
-        PlaceInCorner(screen.Close.Transform, UiKit.BottomRight, new Vector2(-30f, 20f), new Vector2(200f, 60f));
+        screen.Close = UiKit.Button("OptionsClose", box, UiKit.BottomRight, new Vector2(-30f, 20f), new Vector2(200f, 60f), "Close", MenuKit.Neutral, screen.Hide);
         screen.Keys.Root.SetActive(false);
         panel.SetActive(false);
         return screen;
